@@ -1,0 +1,7 @@
+namespace Blockhaven.Engine;
+
+/// <summary>Routine yield: resume once this many seconds of scaled game time have passed.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

@@ -1,0 +1,51 @@
+using Blockhaven.Engine;
+using Blockhaven.Engine.Backends.Headless;
+
+namespace Blockhaven.Engine.Tests.Core;
+
+public class FrameTimingTests
+{
+    private sealed class FixedCounter : Component
+    {
+        public int Steps;
+        public float SeenDelta;
+        protected internal override void FixedUpdate()
+        {
+            Steps++;
+            SeenDelta = Time.DeltaTime;
+        }
+    }
+
+    [Fact]
+    public void FixedStepsFollowAccumulatedScaledTimeOverUnevenFrames()
+    {
+        var engine = HeadlessEngine.Create();
+        var counter = new GameObject("c").AddComponent<FixedCounter>();
+        // 0.005 + 0.031 + 0.017 + 0.047 = 0.1 s  -> 5 steps of 0.02 s in all, carried across frames.
+        int[] expectedAfter = { 0, 1, 2, 5 };
+        float[] frames = { 0.005f, 0.031f, 0.017f, 0.047f };
+        for (int i = 0; i < frames.Length; i++)
+        {
+            engine.Step(frames[i]);
+            Assert.Equal(expectedAfter[i], counter.Steps);
+        }
+        Assert.Equal(0.02f, counter.SeenDelta);
+    }
+
+    [Fact]
+    public void StoppedTimeRunsNoFixedStepsAndALongFrameIsClamped()
+    {
+        var engine = HeadlessEngine.Create();
+        var counter = new GameObject("c").AddComponent<FixedCounter>();
+        Time.TimeScale = 0f;
+        engine.Steps(10, 0.1f);
+        Assert.Equal(0, counter.Steps);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0.1f, Time.UnscaledDeltaTime);
+
+        Time.TimeScale = 1f;
+        engine.Step(5f);   // a five-second hitch counts as at most a third of a second
+        Assert.InRange(counter.Steps, 16, 17);
+        Assert.Equal(Time.MAXIMUM_DELTA_TIME, Time.DeltaTime);
+    }
+}
