@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Blockhaven;
+
+/// <summary>The command line of the game, for players and for automated checks.</summary>
+public sealed class GameOptions
+{
+    public string? DataDir { get; private set; }
+
+    /// <summary>World slot to open straight away (a new world if the slot is empty), or null for the menu.</summary>
+    public int? World { get; private set; }
+
+    /// <summary>Quit after this many frames of play (or of any screen when no world is opened).</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>Save the last frame as a PNG here before quitting.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Play with the on-screen pads, the mouse acting as a finger.</summary>
+    public bool Touch { get; private set; }
+
+    /// <summary>Two-letter language code that overrides the stored and the system language.</summary>
+    public string? Lang { get; private set; }
+
+    public const string USAGE =
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE]";
+
+    /// <summary>Parses the arguments; a malformed command line gives null and a reason.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDir)) error = "--data-dir needs a folder";
+                    break;
+                case "--world":
+                    options.World = ParseInt(Value(), 0, 7, "--world", ref error);
+                    break;
+                case "--frames":
+                    options.Frames = ParseInt(Value(), 1, int.MaxValue, "--frames", ref error);
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file";
+                    break;
+                case "--touch":
+                    options.Touch = true;
+                    break;
+                case "--lang":
+                    options.Lang = Value()?.ToLowerInvariant();
+                    if (options.Lang is not ("en" or "es" or "ru" or "pt")) error = "--lang takes en, es, ru or pt";
+                    break;
+                default:
+                    error = $"unknown option {arg}";
+                    break;
+            }
+            if (error != null) return null;
+        }
+        return options;
+    }
+
+    private static int? ParseInt(string? text, int min, int max, string name, ref string? error)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max)
+            return value;
+        error = $"{name} takes a whole number from {min} to {max}";
+        return null;
+    }
+}

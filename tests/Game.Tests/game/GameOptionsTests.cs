@@ -1,0 +1,33 @@
+namespace Blockhaven.Game.Tests.game;
+
+public class GameOptionsTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = GameOptions.Parse(new[] { "--data-dir", "/tmp/x", "--world", "3", "--frames", "600",
+            "--screenshot", "shot.png", "--touch", "--lang", "RU" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(3, o.World);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.True(o.Touch);
+        Assert.Equal("ru", o.Lang);
+    }
+
+    [Theory]
+    [InlineData("--world", "8")]
+    [InlineData("--world", "-1")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--data-dir")]
+    [InlineData("--bogus")]
+    public void RejectsMalformedCommandLines(params string[] args)
+    {
+        Assert.Null(GameOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
