@@ -1,0 +1,126 @@
+namespace Blockhaven.Tools.AtlasGen;
+
+/// <summary>The painting techniques the textures share. Everything wraps at tile edges so blocks tile.</summary>
+public static class Brush
+{
+    private const int S = Tile.SIZE;
+
+    public static Picture NewTile() => new(S, S);
+
+    /// <summary>Fills the tile with fractal value noise seen through a ramp; contrast stretches around the middle.</summary>
+    public static Picture Noise(Ramp ramp, int seed, int period, int octaves, float contrast = 1f, int stretchY = 1)
+    {
+        var p = NewTile();
+        var noise = new ValueNoise(seed);
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                float n = noise.Fractal(x, y, period, octaves, stretchY);
+                p[x, y] = ramp.At(0.5f + (n - 0.5f) * contrast, x, y);
+            }
+        return p;
+    }
+
+    /// <summary>Sets a pixel, wrapping coordinates into the tile.</summary>
+    public static void SetWrapped(Picture p, int x, int y, Rgba c) => p[Wrap(x), Wrap(y)] = c;
+
+    public static Rgba GetWrapped(Picture p, int x, int y) => p[Wrap(x), Wrap(y)];
+
+    public static int Wrap(int v) => ((v % S) + S) % S;
+
+    /// <summary>Small stones: a light top pixel, body and a dark shadow under them.</summary>
+    public static void Pebbles(Picture p, Rng rng, int count, Rgba light, Rgba body, Rgba shadow)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int x = rng.Next(0, S), y = rng.Next(0, S);
+            bool wide = rng.Chance(0.5f);
+            SetWrapped(p, x, y, light);
+            if (wide) SetWrapped(p, x + 1, y, body);
+            SetWrapped(p, x, y + 1, shadow);
+            if (wide) SetWrapped(p, x + 1, y + 1, shadow);
+        }
+    }
+
+    /// <summary>Single pixels of a colour at random places.</summary>
+    public static void Specks(Picture p, Rng rng, int count, Rgba c)
+    {
+        for (int i = 0; i < count; i++) SetWrapped(p, rng.Next(0, S), rng.Next(0, S), c);
+    }
+
+    /// <summary>A crack: a wandering dark line with a lit pixel beside each step, as if carved.</summary>
+    public static void Crack(Picture p, Rng rng, int length, Rgba dark, Rgba lit)
+    {
+        int x = rng.Next(0, S), y = rng.Next(0, S);
+        int dx = rng.Chance(0.5f) ? 1 : -1, dy = rng.Chance(0.5f) ? 1 : 0;
+        for (int i = 0; i < length; i++)
+        {
+            SetWrapped(p, x, y, dark);
+            SetWrapped(p, x + 1, y + 1, lit);
+            if (rng.Chance(0.45f)) { (dx, dy) = rng.Chance(0.5f) ? (dx, 1 - Math.Abs(dy)) : (0, 1); }
+            x += dx == 0 && dy == 0 ? 1 : dx;
+            y += dy;
+        }
+    }
+
+    /// <summary>
+    /// A top fringe (grass, snow) over whatever the tile already holds: each column gets a depth from
+    /// wrapping noise, with a few longer drips and a shadow line under the edge.
+    /// </summary>
+    public static void Fringe(Picture p, int seed, int minDepth, int maxDepth, Ramp fringe, Rgba shadow, float dripChance)
+    {
+        var noise = new ValueNoise(seed);
+        var rng = new Rng((ulong)seed);
+        for (int x = 0; x < S; x++)
+        {
+            int depth = minDepth + (int)(noise.At(x, 0, 8, 1) * (maxDepth - minDepth + 1));
+            if (rng.Chance(dripChance)) depth += rng.Next(1, 3);
+            for (int y = 0; y < depth; y++)
+            {
+                float shade = 1f - y / (float)(depth + 1) * 0.7f;
+                p[x, y] = fringe.At(shade * 0.85f + noise.Hash(x, y + 40) * 0.3f, x, y);
+            }
+            if (depth < S) p[x, depth] = p[x, depth].Lerp(shadow, 0.6f);
+        }
+    }
+
+    /// <summary>Lightens the top and left edges and darkens the bottom and right ones: a made, bevelled block.</summary>
+    public static void Bevel(Picture p, float light = 1.15f, float dark = 0.78f)
+    {
+        for (int i = 0; i < S; i++)
+        {
+            p[i, 0] = p[i, 0].Scale(light);
+            p[0, i] = p[0, i].Scale(light);
+            p[i, S - 1] = p[i, S - 1].Scale(dark);
+            p[S - 1, i] = p[S - 1, i].Scale(dark);
+        }
+    }
+
+    /// <summary>
+    /// Wrapping Voronoi cells: for every pixel, the nearest and second-nearest seed distances and the
+    /// nearest seed's number. Used for cobbles, facets and crystal shapes.
+    /// </summary>
+    public static (float D1, float D2, int Cell)[,] Cells(Rng rng, int count)
+    {
+        var seeds = new (float X, float Y)[count];
+        for (int i = 0; i < count; i++) seeds[i] = (rng.NextFloat() * S, rng.NextFloat() * S);
+        var result = new (float, float, int)[S, S];
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                float d1 = float.MaxValue, d2 = float.MaxValue;
+                int cell = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    float dx = MathF.Abs(x + 0.5f - seeds[i].X), dy = MathF.Abs(y + 0.5f - seeds[i].Y);
+                    dx = MathF.Min(dx, S - dx);
+                    dy = MathF.Min(dy, S - dy);
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    if (d < d1) { d2 = d1; d1 = d; cell = i; }
+                    else if (d < d2) d2 = d;
+                }
+                result[x, y] = (d1, d2, cell);
+            }
+        return result;
+    }
+}

@@ -1,0 +1,145 @@
+namespace Blockhaven.Tools.AtlasGen;
+
+/// <summary>Earth textures: dirt, grass, wet ground, sand and snow.</summary>
+public static class SoilArt
+{
+    private static readonly Ramp DirtRamp = Ramp.Of("#4a2f1d", "#5b3a23", "#6c472c", "#7f5637", "#936645");
+    private static readonly Ramp WetDirtRamp = Ramp.Of("#24170f", "#2f1f15", "#3b281c", "#4a3324", "#5a3f2d");
+    private static readonly Ramp GrassRamp = Ramp.Of("#2c5a1c", "#377024", "#44852c", "#529a34", "#66b03f");
+    private static readonly Ramp WetGrassRamp = Ramp.Of("#17402a", "#1e5333", "#26673c", "#2f7b45", "#3b9252");
+    private static readonly Ramp SnowRamp = Ramp.Of("#b9c9dc", "#cfdbe9", "#e1e9f3", "#eff4fa", "#fbfdff");
+
+    public static Picture Dirt() => DirtOf(DirtRamp, 11);
+
+    public static Picture WetDirt()
+    {
+        var p = Brush.Noise(WetDirtRamp, 21, 4, 3, 1.5f);
+        var rng = new Rng(21);
+        Brush.Pebbles(p, rng, 3, Rgba.Hex("#5e4a3c"), Rgba.Hex("#4c3a2e"), Rgba.Hex("#1a100a"));
+        // Glossy wet sheen: short bright streaks with a brighter glint at one end.
+        for (int i = 0; i < 5; i++)
+        {
+            int x = rng.Next(0, 16), y = rng.Next(0, 16), len = rng.Next(2, 4);
+            for (int k = 0; k < len; k++) Brush.SetWrapped(p, x + k, y, Brush.GetWrapped(p, x + k, y).Lerp(Rgba.Hex("#8d7c72"), 0.55f));
+            Brush.SetWrapped(p, x, y, Rgba.Hex("#c9bcb2"));
+        }
+        Brush.Specks(p, rng, 4, Rgba.Hex("#9fb2c0"));
+        return p;
+    }
+
+    public static Picture GrassTop() => GrassOf(GrassRamp, 31, Rgba.Hex("#7cc24c"), Rgba.Hex("#24481a"));
+
+    public static Picture WetGrassTop()
+    {
+        var p = GrassOf(WetGrassRamp, 41, Rgba.Hex("#4ca564"), Rgba.Hex("#0f3020"));
+        // Dew drops: a bright pixel with a pale halo to one side.
+        var rng = new Rng(41);
+        for (int i = 0; i < 6; i++)
+        {
+            int x = rng.Next(0, 16), y = rng.Next(0, 16);
+            Brush.SetWrapped(p, x, y, Rgba.Hex("#d8f4ec"));
+            Brush.SetWrapped(p, x + 1, y, Rgba.Hex("#7cc9a4"));
+        }
+        return p;
+    }
+
+    public static Picture GrassSide()
+    {
+        var p = Dirt();
+        Brush.Fringe(p, 33, 3, 5, GrassRamp, Rgba.Hex("#2b1a0f"), 0.25f);
+        return p;
+    }
+
+    public static Picture WetGrassSide()
+    {
+        var p = WetDirt();
+        Brush.Fringe(p, 43, 3, 5, WetGrassRamp, Rgba.Hex("#0e0905"), 0.3f);
+        return p;
+    }
+
+    public static Picture Sand()
+    {
+        var p = Brush.Noise(Ramp.Of("#cdb47a", "#d8c08a", "#e2cc98", "#eadaa8", "#f2e5b9"), 51, 8, 2, 0.9f);
+        // Wind ripples: gentle waves that wrap, a shaded trough under a lit crest.
+        for (int r = 0; r < 3; r++)
+        {
+            int baseY = 2 + r * 5;
+            for (int x = 0; x < 16; x++)
+            {
+                int y = baseY + (int)MathF.Round(MathF.Sin((x + r * 5) * MathF.PI / 8) * 1.2f);
+                Brush.SetWrapped(p, x, y, Brush.GetWrapped(p, x, y).Scale(0.9f));
+                Brush.SetWrapped(p, x, y - 1, Brush.GetWrapped(p, x, y - 1).Scale(1.05f));
+            }
+        }
+        var rng = new Rng(52);
+        Brush.Specks(p, rng, 6, Rgba.Hex("#a88f5c"));
+        Brush.Specks(p, rng, 4, Rgba.Hex("#fff6d8"));
+        return p;
+    }
+
+    public static Picture SnowTop()
+    {
+        var p = Brush.Noise(SnowRamp, 61, 4, 2, 0.9f);
+        var rng = new Rng(61);
+        Brush.Specks(p, rng, 7, Rgba.Hex("#ffffff"));
+        Brush.Specks(p, rng, 3, Rgba.Hex("#a9bfd8"));
+        return p;
+    }
+
+    public static Picture SnowSide()
+    {
+        var p = Dirt();
+        var cap = SnowTop();
+        var noise = new ValueNoise(63);
+        var rng = new Rng(63);
+        for (int x = 0; x < 16; x++)
+        {
+            int depth = 4 + (int)(noise.At(x, 0, 8, 1) * 3) + (rng.Chance(0.2f) ? 2 : 0);
+            for (int y = 0; y < depth; y++) p[x, y] = cap[x, y];
+            p[x, depth - 1] = p[x, depth - 1].Lerp(Rgba.Hex("#9fb3cc"), 0.5f);
+            p[x, depth] = p[x, depth].Lerp(Rgba.Hex("#2b1a0f"), 0.5f);
+        }
+        return p;
+    }
+
+    /// <summary>Packed snow through and through: layered drifts with blue shadows under each layer.</summary>
+    public static Picture PureSnow()
+    {
+        var p = Brush.Noise(SnowRamp, 71, 2, 3, 0.8f);
+        var noise = new ValueNoise(72);
+        for (int layer = 0; layer < 3; layer++)
+            for (int x = 0; x < 16; x++)
+            {
+                int y = 4 + layer * 5 + (int)(noise.At(x, layer * 3, 4, 4) * 3);
+                Brush.SetWrapped(p, x, y, Rgba.Hex("#aabfd8"));
+                Brush.SetWrapped(p, x, y + 1, Brush.GetWrapped(p, x, y + 1).Lerp(Rgba.Hex("#c3d3e6"), 0.6f));
+                Brush.SetWrapped(p, x, y - 1, Rgba.Hex("#ffffff"));
+            }
+        Brush.Specks(p, new Rng(73), 5, Rgba.Hex("#ffffff"));
+        return p;
+    }
+
+    private static Picture DirtOf(Ramp ramp, int seed)
+    {
+        var p = Brush.Noise(ramp, seed, 4, 3, 1.5f);
+        var rng = new Rng((ulong)seed);
+        Brush.Pebbles(p, rng, 5, Rgba.Hex("#b09a82"), Rgba.Hex("#8c7864"), Rgba.Hex("#3a2415"));
+        Brush.Specks(p, rng, 6, ramp.Darkest.Scale(0.8f));
+        return p;
+    }
+
+    private static Picture GrassOf(Ramp ramp, int seed, Rgba tip, Rgba root)
+    {
+        var p = Brush.Noise(ramp, seed, 4, 3, 1.3f);
+        var rng = new Rng((ulong)seed);
+        // Blades: short strokes, lit at the tip and dark at the root.
+        for (int i = 0; i < 28; i++)
+        {
+            int x = rng.Next(0, 16), y = rng.Next(0, 16);
+            Brush.SetWrapped(p, x, y, tip);
+            Brush.SetWrapped(p, x, y + 1, ramp[3]);
+            Brush.SetWrapped(p, x, y + 2, root);
+        }
+        return p;
+    }
+}
