@@ -25,28 +25,36 @@ public sealed class ThreadsManagerTests : IDisposable
     [Fact]
     public void CallsMadeOnTheMainThreadRunAtOnceAndAreNotQueued()
     {
-        HeadlessEngine engine = StartEngine();
-        var ran = new List<string>();
+        // The engine's main thread is a thread of the test's own, so a call that wrongly waits for the
+        // main thread fails the bound instead of hanging the run.
+        OnWorker(() =>
+        {
+            HeadlessEngine engine = StartEngine();
+            var ran = new List<string>();
 
-        ThreadsManager.ExecInMainThread(() => ran.Add("normal"), waitForExecution: true, safeMode: false);
-        ThreadsManager.ExecInMainThread(a => ran.Add((string)a!), "argument", waitForExecution: false, safeMode: false);
-        ThreadsManager.ExecInMainThreadInmediate(() => ran.Add("immediate"), waitForExecution: true, safeMode: false);
-        Assert.Equal("result", ThreadsManager.ExecInMainThreadReturn(() => "result", safeMode: false));
-        Assert.Equal(42, ThreadsManager.ExecInMainThreadReturn(a => (int)a! * 2, 21, safeMode: false));
-        Assert.Equal(["normal", "argument", "immediate"], ran);
+            ThreadsManager.ExecInMainThread(() => ran.Add("normal"), waitForExecution: true, safeMode: false);
+            ThreadsManager.ExecInMainThread(a => ran.Add((string)a!), "argument", waitForExecution: false, safeMode: false);
+            ThreadsManager.ExecInMainThreadInmediate(() => ran.Add("immediate"), waitForExecution: true, safeMode: false);
+            Assert.Equal("result", ThreadsManager.ExecInMainThreadReturn(() => "result", safeMode: false));
+            Assert.Equal(42, ThreadsManager.ExecInMainThreadReturn(a => (int)a! * 2, 21, safeMode: false));
+            Assert.Equal(["normal", "argument", "immediate"], ran);
 
-        engine.Steps(3);
-        Assert.Equal(3, ran.Count);
+            engine.Steps(3);
+            Assert.Equal(3, ran.Count);
+        });
     }
 
     [Fact]
     public void ExceptionsOnTheMainThreadGoToTheCallerUnlessInSafeMode()
     {
-        StartEngine();
+        OnWorker(() =>
+        {
+            StartEngine();
 
-        Assert.Throws<InvalidOperationException>(() =>
-            ThreadsManager.ExecInMainThread(() => throw new InvalidOperationException("inline fault"), true, safeMode: false));
-        Assert.Null(ThreadsManager.ExecInMainThreadReturn(() => throw new InvalidOperationException("inline fault"), safeMode: true));
+            Assert.Throws<InvalidOperationException>(() =>
+                ThreadsManager.ExecInMainThread(() => throw new InvalidOperationException("inline fault"), true, safeMode: false));
+            Assert.Null(ThreadsManager.ExecInMainThreadReturn(() => throw new InvalidOperationException("inline fault"), safeMode: true));
+        });
 
         Assert.StartsWith("inline fault   at ", Assert.Single(errors));
     }
@@ -213,28 +221,31 @@ public sealed class ThreadsManagerTests : IDisposable
     }
 
     [Fact]
-    public void ExitSignalsStartedWorkersToStopAndClearGivesNewWorkersAFreshSignal()
+    public void ExitSignalsStartedWorkersToStopAndOnlyNewWorkersAfterClearRunFree()
     {
         StartEngine();
-        CancellationToken oldSignal = default;
         using var started = new ManualResetEventSlim();
+        using var cleared = new ManualResetEventSlim();
+        bool? stopSeenAfterClear = null;
         Thread? looping = ThreadsManager.StartThread(() =>
         {
-            oldSignal = ThreadsManager.StopToken;
             started.Set();
             while (!ThreadsManager.StopRequested) Thread.Sleep(1);
+            cleared.Wait(Bound);
+            stopSeenAfterClear = ThreadsManager.StopToken.IsCancellationRequested;
         }, ThreadPriority.Lowest, false);
         Assert.True(started.Wait(Bound));
 
         ThreadsManager.Exit();
-        Assert.True(looping!.Join(Bound), "the worker did not see the stop signal");
-
         ThreadsManager.Clear();
+        cleared.Set();
+        Assert.True(looping!.Join(Bound), "the worker did not see the stop signal");
+        Assert.True(stopSeenAfterClear);
+
         bool? stopSeenByNewWorker = null;
         Thread? fresh = ThreadsManager.StartThread(() => stopSeenByNewWorker = ThreadsManager.StopRequested, ThreadPriority.Lowest, false);
         Assert.True(fresh!.Join(Bound));
         Assert.False(stopSeenByNewWorker);
-        Assert.True(oldSignal.IsCancellationRequested);
     }
 
     [Fact]
