@@ -27,6 +27,7 @@ public static class CactusArt
         return p;
     }
 
+    /// <summary>The top: a dark rim round the cut stem, the ribs ending in spines, and a small flower bud in the middle.</summary>
     public static Picture Top()
     {
         var p = Brush.NewTile();
@@ -35,12 +36,16 @@ public static class CactusArt
             {
                 float dx = x - 7.5f, dy = y - 7.5f;
                 float ring = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-                float angle = MathF.Atan2(dy, dx);
-                bool rib = MathF.Abs(MathF.Sin(angle * 4)) < 0.3f;
-                p[x, y] = ring > 6.5f ? Green[0] : Green.At((rib ? 0.25f : 0.7f) + (7 - ring) * 0.04f, x, y);
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                // The ribs of the sides run in from the rim as grooves every four pixels.
+                bool groove = ring > 4.5f && (MathF.Abs(dx) > MathF.Abs(dy) ? y % 4 == 0 : x % 4 == 0);
+                p[x, y] = ring > 6.5f ? Green[0] : groove ? Green[1] : Green.At(0.95f - d * 0.07f, x, y);
             }
-        p.FillEllipse(8, 8, 2, 2, Rgba.Hex("#8aba6a"));
-        p[7, 7] = Rgba.Hex("#f0eab0");
+        foreach (var (x, y) in new[] { (2, 2), (13, 2), (2, 13), (13, 13), (7, 1), (1, 8), (14, 7), (8, 14) })
+            p[x, y] = Rgba.Hex("#f0eab0");
+        p.FillEllipse(8, 8, 2.2f, 2.2f, Rgba.Hex("#e86a9a"));
+        p.FillEllipse(7.6f, 7.6f, 1.1f, 1.1f, Rgba.Hex("#ffc2d8"));
+        p[8, 8] = Rgba.Hex("#f4d040");
         return p;
     }
 

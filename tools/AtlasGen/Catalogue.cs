@@ -93,13 +93,14 @@ public static class Catalogue
         },
         Cube(17, "Leaves", Tab.Plants, Faces.All(W.Leaves)) with { Atlas = WorldAtlas.Cutout, Category = Category.Leaf },
         Cube(18, "DarkLeaves", Tab.Plants, Faces.All(W.DarkLeaves)) with { Atlas = WorldAtlas.Cutout, Category = Category.Leaf },
+        // The sparse leaves show their far faces through their gaps, and their pictures keep the gaps.
         Cube(19, "TransparentLeaves", Tab.Plants, Faces.All(W.TransparentLeaves)) with
         {
-            Atlas = WorldAtlas.Cutout, Category = Category.Leaf, DrawInnerFaces = true,
+            Atlas = WorldAtlas.Cutout, Category = Category.Leaf, DrawInnerFaces = true, Look = IconLook.Translucent,
         },
         Cube(20, "DarkTransparentLeaves", Tab.Plants, Faces.All(W.DarkTransparentLeaves)) with
         {
-            Atlas = WorldAtlas.Cutout, Category = Category.Leaf, DrawInnerFaces = true,
+            Atlas = WorldAtlas.Cutout, Category = Category.Leaf, DrawInnerFaces = true, Look = IconLook.Translucent,
         },
         Cross(21, "LongGrass", W.LongGrass),
         Cross(55, "Plant1", W.Plant1),

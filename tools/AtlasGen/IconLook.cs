@@ -9,6 +9,6 @@ public enum IconLook
     /// <summary>Clear pixels stay faintly tinted, so glass reads as a pane.</summary>
     Pane,
 
-    /// <summary>The texture's own alpha is kept (water).</summary>
+    /// <summary>The texture's own alpha is kept (water, sparse leaves).</summary>
     Translucent,
 }

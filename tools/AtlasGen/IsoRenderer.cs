@@ -2,85 +2,110 @@ namespace Blockhaven.Tools.AtlasGen;
 
 /// <summary>
 /// Draws boxes as a small 2:1 isometric picture seen from above the front-right corner: the top, the
-/// front (toward -z) and the right side (+x) show, each with its own light, and the outline is dark.
+/// front (toward -z) and the right side (+x) show, each with its own light. Each pixel belongs to the
+/// face under its centre, so edges stay crisp; its colour averages the texture under it with the
+/// detail strengthened (a plain average would wash small patterns out); edges toward the viewer are lit
+/// and the outline is dark.
 /// </summary>
 public static class IsoRenderer
 {
-    private const float CENTRE_X = 8f, HALF_WIDTH = 6.5f, HALF_DEPTH = 3.25f, HEIGHT = 7.5f, ORIGIN_Y = 11.75f;
-    private const int SUBSAMPLES = 4;
-    private const float TOP_LIGHT = 1f, FRONT_LIGHT = 0.84f, RIGHT_LIGHT = 0.66f;
+    private const float CENTRE_X = 8f, HALF_WIDTH = 7f, HALF_DEPTH = 3.5f, HEIGHT = 8f, ORIGIN_Y = 12f;
+    private const int SUBSAMPLES = 3;
+    private const float DETAIL = 1.5f, EDGE_LIGHT = 1.18f;
 
-    private enum Face { Top, Front, Right }
+    private enum Face { None, Top, Front, Right }
+
+    private readonly record struct Hit(Face Face, IsoBox? Box, float U, float V);
 
     public static Picture Render(IReadOnlyList<IsoBox> boxes, IconLook look)
     {
         var p = Brush.NewTile();
-        var ray = (X: -1f, Y: -2 * HALF_DEPTH / HEIGHT, Z: 1f);
+        var faces = new Face[Tile.SIZE, Tile.SIZE];
         for (int py = 0; py < Tile.SIZE; py++)
             for (int px = 0; px < Tile.SIZE; px++)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < SUBSAMPLES; sy++)
-                    for (int sx = 0; sx < SUBSAMPLES; sx++)
-                    {
-                        float x = px + (sx + 0.5f) / SUBSAMPLES, y = py + (sy + 0.5f) / SUBSAMPLES;
-                        var c = Sample(boxes, x, y, ray, look);
-                        float w = c.A / 255f;
-                        r += c.R * w; g += c.G * w; b += c.B * w; a += w;
-                    }
-                int n = SUBSAMPLES * SUBSAMPLES;
-                if (a / n < 0.45f) continue;
-                p[px, py] = new Rgba(Rgba.Clamp(r / a), Rgba.Clamp(g / a), Rgba.Clamp(b / a), Rgba.Clamp(255 * Math.Min(1f, a / n * 1.1f)));
+                var centre = Cast(boxes, px + 0.5f, py + 0.5f, look);
+                if (centre.Face == Face.None) continue;
+                faces[px, py] = centre.Face;
+                p[px, py] = Shade(Average(boxes, px, py, centre, look), centre.Face);
             }
-        p.OutlineShapes(new Rgba(18, 16, 22, 230));
+        for (int py = 0; py < Tile.SIZE; py++)
+            for (int px = 0; px < Tile.SIZE; px++)
+            {
+                var below = py + 1 < Tile.SIZE ? faces[px, py + 1] : Face.None;
+                var right = px + 1 < Tile.SIZE ? faces[px + 1, py] : Face.None;
+                bool rim = faces[px, py] == Face.Top && below is Face.Front or Face.Right;
+                bool corner = faces[px, py] == Face.Front && right == Face.Right;
+                if (rim || corner) p[px, py] = p[px, py].Scale(EDGE_LIGHT);
+            }
+        p.OutlineShapes(IconArt.Outline);
         return p;
     }
 
-    private static Rgba Sample(IReadOnlyList<IsoBox> boxes, float sx, float sy, (float X, float Y, float Z) ray, IconLook look)
+    /// <summary>The texture under a pixel, from the sub-points that fall on the same face as its centre.</summary>
+    private static Rgba Average(IReadOnlyList<IsoBox> boxes, int px, int py, Hit centre, IconLook look)
     {
+        float r = 0, g = 0, b = 0, a = 0;
+        int n = 0;
+        for (int sy = 0; sy < SUBSAMPLES; sy++)
+            for (int sx = 0; sx < SUBSAMPLES; sx++)
+            {
+                var hit = Cast(boxes, px + (sx + 0.5f) / SUBSAMPLES, py + (sy + 0.5f) / SUBSAMPLES, look);
+                if (hit.Face != centre.Face || hit.Box != centre.Box) continue;
+                var c = Texel(hit, look);
+                r += c.R; g += c.G; b += c.B; a += c.A; n++;
+            }
+        var mean = Mean(TileOf(centre));
+        var avg = new Rgba(Rgba.Clamp(r / n), Rgba.Clamp(g / n), Rgba.Clamp(b / n), Rgba.Clamp(a / n));
+        var strong = new Rgba(
+            Rgba.Clamp(mean.R + (avg.R - mean.R) * DETAIL), Rgba.Clamp(mean.G + (avg.G - mean.G) * DETAIL),
+            Rgba.Clamp(mean.B + (avg.B - mean.B) * DETAIL), avg.A);
+        return strong;
+    }
+
+    private static Rgba Shade(Rgba c, Face face) => c.Scale(face switch { Face.Top => 1f, Face.Front => 0.8f, _ => 0.6f });
+
+    /// <summary>The nearest box face under a screen point (the ray runs toward -x, -y and +z).</summary>
+    private static Hit Cast(IReadOnlyList<IsoBox> boxes, float sx, float sy, IconLook look)
+    {
+        var ray = (X: -1f, Y: -2 * HALF_DEPTH / HEIGHT, Z: 1f);
         // A point on the ray through this screen point, taken in the plane z = 0.
         float ox = (sx - CENTRE_X) / HALF_WIDTH + 1f;
         float oy = (ORIGIN_Y - sy + HALF_DEPTH * ox) / HEIGHT;
-        float oz = 0f;
-        float best = float.MaxValue;
-        Rgba colour = Rgba.Clear;
+        var best = new Hit(Face.None, null, 0, 0);
+        float nearest = float.MaxValue;
         foreach (var box in boxes)
         {
-            // Slab test; the ray runs toward -x, -y and +z, so it enters at max x, max y and min z.
-            float tx = (box.X1 - ox) / ray.X, ty = (box.Y1 - oy) / ray.Y, tz = (box.Z0 - oz) / ray.Z;
-            float txOut = (box.X0 - ox) / ray.X, tyOut = (box.Y0 - oy) / ray.Y, tzOut = (box.Z1 - oz) / ray.Z;
-            float tIn = MathF.Max(tx, MathF.Max(ty, tz)), tOut = MathF.Min(txOut, MathF.Min(tyOut, tzOut));
-            if (tIn > tOut || tIn >= best) continue;
-            var face = tIn == ty ? Face.Top : tIn == tx ? Face.Right : Face.Front;
-            float hx = ox + ray.X * tIn, hy = oy + ray.Y * tIn, hz = oz + ray.Z * tIn;
-            var texel = face switch
-            {
-                Face.Top => Texel(box.Faces.Top, hx, hz),
-                Face.Front => Texel(box.Faces.Front, hx, hy),
-                _ => Texel(box.Faces.Right, hz, hy),
-            };
-            var tile = face switch { Face.Top => box.Faces.Top, Face.Front => box.Faces.Front, _ => box.Faces.Right };
-            texel = Fill(texel, tile, look);
-            if (texel.IsClear) continue;
-            best = tIn;
-            colour = texel.Scale(face switch { Face.Top => TOP_LIGHT, Face.Front => FRONT_LIGHT, _ => RIGHT_LIGHT });
+            float tx = (box.X1 - ox) / ray.X, ty = (box.Y1 - oy) / ray.Y, tz = box.Z0 / ray.Z;
+            float tIn = MathF.Max(tx, MathF.Max(ty, tz));
+            float tOut = MathF.Min((box.X0 - ox) / ray.X, MathF.Min((box.Y0 - oy) / ray.Y, box.Z1 / ray.Z));
+            if (tIn > tOut || tIn >= nearest) continue;
+            float hx = ox + ray.X * tIn, hy = oy + ray.Y * tIn, hz = ray.Z * tIn;
+            var hit = tIn == ty ? new Hit(Face.Top, box, hx, hz) : tIn == tx ? new Hit(Face.Right, box, hz, hy) : new Hit(Face.Front, box, hx, hy);
+            if (Texel(hit, look).IsClear) continue;
+            nearest = tIn;
+            best = hit;
         }
-        return colour;
+        return best;
     }
 
-    /// <summary>The tile's pixel at (u, v) in 0..1, v counted upward as texture coordinates are.</summary>
-    private static Rgba Texel(Tile tile, float u, float v)
+    private static Tile TileOf(Hit hit) => hit.Face switch
     {
-        int x = Math.Clamp((int)(u * Tile.SIZE), 0, Tile.SIZE - 1);
-        int y = Tile.SIZE - 1 - Math.Clamp((int)(v * Tile.SIZE), 0, Tile.SIZE - 1);
-        return tile.Picture[x, y];
-    }
+        Face.Top => hit.Box!.Faces.Top,
+        Face.Front => hit.Box!.Faces.Front,
+        _ => hit.Box!.Faces.Right,
+    };
 
-    private static Rgba Fill(Rgba texel, Tile tile, IconLook look)
+    /// <summary>The face's pixel at (u, v) in cell coordinates, v counted upward as texture coordinates are.</summary>
+    private static Rgba Texel(Hit hit, IconLook look)
     {
+        var tile = TileOf(hit);
+        int x = Math.Clamp((int)(hit.U * Tile.SIZE), 0, Tile.SIZE - 1);
+        int y = Tile.SIZE - 1 - Math.Clamp((int)(hit.V * Tile.SIZE), 0, Tile.SIZE - 1);
+        var texel = tile.Picture[x, y];
         if (look == IconLook.Translucent) return texel;
         if (texel.A >= 128) return texel.WithAlpha(255);
-        return look == IconLook.Pane ? new Rgba(196, 228, 242, 80) : Mean(tile).Scale(0.55f);
+        return look == IconLook.Pane ? new Rgba(196, 228, 242, 90) : Mean(tile).Scale(0.55f);
     }
 
     private static Rgba Mean(Tile tile)

@@ -32,7 +32,7 @@ public static class PaintingArt
     /// <summary>Snow-capped mountains over a dark forest and a lake.</summary>
     public static Rgba Mountains(float u, float v)
     {
-        float peak = MathF.Min(0.25f + MathF.Abs(u - 0.35f) * 1.4f, 0.4f + MathF.Abs(u - 0.8f) * 1.6f);
+        float peak = MathF.Min(0.12f + MathF.Abs(u - 0.35f) * 1.3f, 0.26f + MathF.Abs(u - 0.8f) * 1.5f);
         if (v > 0.82f) return Rgba.Hex("#3a78b8").Lerp(Rgba.Hex("#8ac4ec"), ((int)(u * 20 + v * 7) % 5 == 0) ? 0.6f : 0f);
         if (v > 0.68f + 0.03f * MathF.Sin(u * 30f)) return Rgba.Hex("#1e4a2a");
         if (v > peak) return v < peak + 0.1f ? Rgba.Hex("#f4f8fc") : u < 0.35f + (v - peak) * 0.3f ? Rgba.Hex("#8a96a8") : Rgba.Hex("#5e6a80");
@@ -43,8 +43,8 @@ public static class PaintingArt
     public static Rgba Portrait(float u, float v)
     {
         float du = u - 0.5f;
-        if (Near(u, v, 0.5f, 0.4f, 0.17f)) return v < 0.3f || MathF.Abs(du) > 0.12f ? Rgba.Hex("#3a2214") : Rgba.Hex("#e8b890").Lerp(Rgba.Hex("#b88660"), du + 0.3f);
-        if (v > 0.6f && MathF.Abs(du) < 0.18f + (v - 0.6f) * 0.9f) return Rgba.Hex("#a8281e").Lerp(Rgba.Hex("#601410"), du + 0.5f);
+        if (Near(u, v, 0.5f, 0.34f, 0.2f)) return v < 0.24f || MathF.Abs(du) > 0.14f ? Rgba.Hex("#3a2214") : Rgba.Hex("#e8b890").Lerp(Rgba.Hex("#b88660"), du + 0.3f);
+        if (v > 0.56f && MathF.Abs(du) < 0.2f + (v - 0.56f) * 0.9f) return Rgba.Hex("#a8281e").Lerp(Rgba.Hex("#601410"), du + 0.5f);
         return Rgba.Hex("#4a4a2a").Lerp(Rgba.Hex("#1e1e12"), MathF.Abs(du) + v * 0.5f);
     }
 

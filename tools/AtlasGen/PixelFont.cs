@@ -1,9 +1,12 @@
 namespace Blockhaven.Tools.AtlasGen;
 
-/// <summary>A 3 x 5 pixel font of capitals, digits and a little punctuation, for labels on the contact sheet and the TNT band.</summary>
+/// <summary>
+/// A 5-pixel-high font of capitals, digits and a little punctuation, for labels on the contact sheet and
+/// the TNT band. Glyphs are 3 pixels wide, except M and W, which need 5 to be told from H.
+/// </summary>
 public static class PixelFont
 {
-    public const int GLYPH_WIDTH = 3, GLYPH_HEIGHT = 5;
+    public const int GLYPH_HEIGHT = 5;
 
     private static readonly Dictionary<char, string[]> Glyphs = new()
     {
@@ -13,12 +16,12 @@ public static class PixelFont
         ['G'] = [".##", "#..", "#.#", "#.#", ".##"], ['H'] = ["#.#", "#.#", "###", "#.#", "#.#"],
         ['I'] = ["###", ".#.", ".#.", ".#.", "###"], ['J'] = ["..#", "..#", "..#", "#.#", ".#."],
         ['K'] = ["#.#", "#.#", "##.", "#.#", "#.#"], ['L'] = ["#..", "#..", "#..", "#..", "###"],
-        ['M'] = ["#.#", "###", "###", "#.#", "#.#"], ['N'] = ["##.", "#.#", "#.#", "#.#", "#.#"],
+        ['M'] = ["#...#", "##.##", "#.#.#", "#...#", "#...#"], ['N'] = ["##.", "#.#", "#.#", "#.#", "#.#"],
         ['O'] = [".#.", "#.#", "#.#", "#.#", ".#."], ['P'] = ["##.", "#.#", "##.", "#..", "#.."],
         ['Q'] = [".#.", "#.#", "#.#", "##.", ".##"], ['R'] = ["##.", "#.#", "##.", "#.#", "#.#"],
         ['S'] = [".##", "#..", ".#.", "..#", "##."], ['T'] = ["###", ".#.", ".#.", ".#.", ".#."],
         ['U'] = ["#.#", "#.#", "#.#", "#.#", "###"], ['V'] = ["#.#", "#.#", "#.#", "#.#", ".#."],
-        ['W'] = ["#.#", "#.#", "###", "###", "#.#"], ['X'] = ["#.#", "#.#", ".#.", "#.#", "#.#"],
+        ['W'] = ["#...#", "#...#", "#.#.#", "##.##", "#...#"], ['X'] = ["#.#", "#.#", ".#.", "#.#", "#.#"],
         ['Y'] = ["#.#", "#.#", ".#.", ".#.", ".#."], ['Z'] = ["###", "..#", ".#.", "#..", "###"],
         ['0'] = ["###", "#.#", "#.#", "#.#", "###"], ['1'] = [".#.", "##.", ".#.", ".#.", "###"],
         ['2'] = ["##.", "..#", ".#.", "#..", "###"], ['3'] = ["##.", "..#", ".#.", "..#", "##."],
@@ -33,9 +36,6 @@ public static class PixelFont
         ['='] = ["...", "###", "...", "###", "..."], ['?'] = ["##.", "..#", ".#.", "...", ".#."],
     };
 
-    /// <summary>Width in pixels of a text drawn at the given scale.</summary>
-    public static int Measure(string text, int scale) => text.Length == 0 ? 0 : (text.Length * (GLYPH_WIDTH + 1) - 1) * scale;
-
     /// <summary>Draws a text with its top-left corner at (x, y); unknown characters draw as '?'.</summary>
     public static void Draw(Picture p, string text, int x, int y, int scale, Rgba colour)
     {
@@ -43,9 +43,9 @@ public static class PixelFont
         {
             var glyph = Glyphs.TryGetValue(ch, out var g) ? g : Glyphs['?'];
             for (int row = 0; row < GLYPH_HEIGHT; row++)
-                for (int col = 0; col < GLYPH_WIDTH; col++)
+                for (int col = 0; col < glyph[row].Length; col++)
                     if (glyph[row][col] == '#') p.FillRect(x + col * scale, y + row * scale, scale, scale, colour);
-            x += (GLYPH_WIDTH + 1) * scale;
+            x += (glyph[0].Length + 1) * scale;
         }
     }
 }

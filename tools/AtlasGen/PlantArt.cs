@@ -47,9 +47,9 @@ public static class PlantArt
     public static Picture ShortFungus()
     {
         var p = Brush.NewTile();
-        SmallMushroom(p, 4, 15, 3, 4);
-        SmallMushroom(p, 10, 15, 3, 6);
-        SmallMushroom(p, 13, 15, 2, 2);
+        SmallMushroom(p, 4, 15, 5, 6);
+        SmallMushroom(p, 10, 15, 7, 8);
+        SmallMushroom(p, 13, 15, 3, 4);
         return p;
     }
 
@@ -195,17 +195,21 @@ public static class PlantArt
         p.Set(x, y, heart);
     }
 
+    /// <summary>A small brown mushroom: a pale stem under a domed cap with dark gills.</summary>
     private static void SmallMushroom(Picture p, int x, int ground, int stemHeight, int capWidth)
     {
-        for (int y = ground - stemHeight + 1; y <= ground; y++) p.Set(x, y, Rgba.Hex("#e2d6b8"));
-        int capY = ground - stemHeight;
-        var cap = Ramp.Of("#6a4220", "#8e5c2e", "#b27a42", "#d09a5c");
-        int half = capWidth / 2;
-        for (int dx = -half; dx <= half; dx++)
+        for (int y = ground - stemHeight + 1; y <= ground; y++)
         {
-            p.Set(x + dx, capY, cap[Math.Abs(dx) == half ? 0 : 1]);
-            if (Math.Abs(dx) < half) p.Set(x + dx, capY - 1, cap[dx < 0 ? 3 : 2]);
+            p.Set(x, y, Rgba.Hex("#eadfc4"));
+            if (capWidth > 5) p.Set(x + 1, y, Rgba.Hex("#c4b694"));
         }
-        if (capWidth > 3) p.Set(x, capY - 2, cap[2]);
+        var cap = Ramp.Of("#5a3418", "#8e5c2e", "#b27a42", "#d8a468");
+        int half = capWidth / 2, capY = ground - stemHeight;
+        for (int row = 0; half - row > 0; row++)
+            for (int dx = -half + row; dx <= half - row; dx++)
+            {
+                float light = 0.9f - row * 0.05f - (dx + half) / (float)(2 * half) * 0.5f + row * 0.2f;
+                p.Set(x + dx, capY - row, row == 0 ? cap[0] : cap.At(light, x + dx, capY - row));
+            }
     }
 }

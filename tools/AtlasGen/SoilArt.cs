@@ -11,19 +11,20 @@ public static class SoilArt
 
     public static Picture Dirt() => DirtOf(DirtRamp, 11);
 
+    /// <summary>Wet dirt: darker and cooler, with glossy patches where the wet surface catches the sky.</summary>
     public static Picture WetDirt()
     {
         var p = Brush.Noise(WetDirtRamp, 21, 4, 3, 1.5f);
         var rng = new Rng(21);
         Brush.Pebbles(p, rng, 3, Rgba.Hex("#5e4a3c"), Rgba.Hex("#4c3a2e"), Rgba.Hex("#1a100a"));
-        // Glossy wet sheen: short bright streaks with a brighter glint at one end.
-        for (int i = 0; i < 5; i++)
-        {
-            int x = rng.Next(0, 16), y = rng.Next(0, 16), len = rng.Next(2, 4);
-            for (int k = 0; k < len; k++) Brush.SetWrapped(p, x + k, y, Brush.GetWrapped(p, x + k, y).Lerp(Rgba.Hex("#8d7c72"), 0.55f));
-            Brush.SetWrapped(p, x, y, Rgba.Hex("#c9bcb2"));
-        }
-        Brush.Specks(p, rng, 4, Rgba.Hex("#9fb2c0"));
+        var gloss = new ValueNoise(22);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                float g = gloss.Fractal(x, y, 8, 1);
+                if (g > 0.65f) p[x, y] = p[x, y].Lerp(Rgba.Hex("#5e565c"), 0.5f);
+                if (g > 0.72f && gloss.Fractal(x, Brush.Wrap(y - 1), 8, 1) <= 0.72f) p[x, y] = Rgba.Hex("#9c949c");
+            }
         return p;
     }
 
@@ -31,13 +32,13 @@ public static class SoilArt
 
     public static Picture WetGrassTop()
     {
-        var p = GrassOf(WetGrassRamp, 41, Rgba.Hex("#4ca564"), Rgba.Hex("#0f3020"));
+        var p = GrassOf(WetGrassRamp, 41, Rgba.Hex("#3f9458"), Rgba.Hex("#0f3020"));
         // Dew drops: a bright pixel with a pale halo to one side.
         var rng = new Rng(41);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 4; i++)
         {
             int x = rng.Next(0, 16), y = rng.Next(0, 16);
-            Brush.SetWrapped(p, x, y, Rgba.Hex("#d8f4ec"));
+            Brush.SetWrapped(p, x, y, Rgba.Hex("#c8ecdc"));
             Brush.SetWrapped(p, x + 1, y, Rgba.Hex("#7cc9a4"));
         }
         return p;

@@ -111,39 +111,38 @@ public static class StoneArt
         return p;
     }
 
-    /// <summary>Stone with clusters of a mineral: each fleck has a lit pixel, its colour and a dark rim below.</summary>
-    public static Picture Ore(int seed, Rgba dark, Rgba mid, Rgba light, int clusters)
+    /// <summary>
+    /// Stone with veins of a mineral: each vein a clump of pixels, lit on its upper pixels, in its
+    /// colour below, and edged in the mineral's dark shade so it stands off the rock.
+    /// </summary>
+    public static Picture Ore(int seed, Rgba dark, Rgba mid, Rgba light, int veins)
     {
         var p = StoneOf(seed);
         var rng = new Rng((ulong)seed * 7);
-        for (int c = 0; c < clusters; c++)
+        for (int v = 0; v < veins; v++)
         {
-            int cx = rng.Next(0, 16), cy = rng.Next(0, 16);
-            int size = rng.Next(3, 6);
-            var cluster = new List<(int X, int Y)> { (cx, cy) };
-            while (cluster.Count < size)
+            var vein = new List<(int X, int Y)> { (rng.Next(0, 16), rng.Next(0, 16)) };
+            int size = rng.Next(4, 8);
+            while (vein.Count < size)
             {
-                var (bx, by) = cluster[rng.Next(0, cluster.Count)];
+                var (bx, by) = vein[rng.Next(0, vein.Count)];
                 var next = rng.Next(0, 4) switch { 0 => (bx + 1, by), 1 => (bx - 1, by), 2 => (bx, by + 1), _ => (bx, by - 1) };
-                if (!cluster.Contains(next)) cluster.Add(next);
+                if (!vein.Contains(next)) vein.Add(next);
             }
-            foreach (var (x, y) in cluster)
-                if (!cluster.Contains((x, y + 1))) Brush.SetWrapped(p, x, y + 1, dark.Scale(0.7f));
-            foreach (var (x, y) in cluster) Brush.SetWrapped(p, x, y, cluster.Contains((x, y - 1)) ? mid : light);
-            var (lx, ly) = cluster[0];
-            Brush.SetWrapped(p, lx, ly, light);
-            if (cluster.Contains((lx + 1, ly))) Brush.SetWrapped(p, lx + 1, ly, mid);
-            foreach (var (x, y) in cluster)
-                if (!cluster.Contains((x + 1, y)) && !cluster.Contains((x + 1, y + 1))) Brush.SetWrapped(p, x + 1, y, Brush.GetWrapped(p, x + 1, y).Lerp(dark, 0.5f));
+            foreach (var (x, y) in vein)
+                foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                    if (!vein.Contains((x + dx, y + dy)))
+                        Brush.SetWrapped(p, x + dx, y + dy, Brush.GetWrapped(p, x + dx, y + dy).Lerp(dark, dy > 0 || dx > 0 ? 0.8f : 0.45f));
+            foreach (var (x, y) in vein) Brush.SetWrapped(p, x, y, vein.Contains((x, y - 1)) ? mid : light);
         }
         return p;
     }
 
     private static Picture StoneOf(int seed)
     {
-        var p = Brush.Noise(StoneRamp, seed, 4, 3, 1.2f);
+        var p = Brush.Noise(StoneRamp, seed, 4, 3, 1.6f);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 3; i++) Brush.Crack(p, rng, rng.Next(4, 7), Rgba.Hex("#4a4a4d"), Rgba.Hex("#a7a7ab"));
+        for (int i = 0; i < 5; i++) Brush.Crack(p, rng, rng.Next(4, 7), Rgba.Hex("#4a4a4d"), Rgba.Hex("#a7a7ab"));
         return p;
     }
 }

@@ -20,8 +20,8 @@ public static class WorldTiles
     public static readonly Tile RedStone = new("red-stone", StoneArt.RedStone);
     public static readonly Tile Cement = new("cement", StoneArt.Cement);
     public static readonly Tile Notpass = new("notpass", StoneArt.Notpass);
-    public static readonly Tile Coal = new("ore-coal", () => StoneArt.Ore(341, Rgba.Hex("#0a0a0c"), Rgba.Hex("#1e1e22"), Rgba.Hex("#3c3c44"), 6));
-    public static readonly Tile Mineral1 = new("ore-1", () => StoneArt.Ore(351, Rgba.Hex("#6a3e2a"), Rgba.Hex("#c88a66"), Rgba.Hex("#f2cdb2"), 5));
+    public static readonly Tile Coal = new("ore-coal", () => StoneArt.Ore(341, Rgba.Hex("#050506"), Rgba.Hex("#18181c"), Rgba.Hex("#34343c"), 6));
+    public static readonly Tile Mineral1 = new("ore-1", () => StoneArt.Ore(351, Rgba.Hex("#5a2e1a"), Rgba.Hex("#c8845a"), Rgba.Hex("#f6d2b4"), 5));
     public static readonly Tile Mineral2 = new("ore-2", () => StoneArt.Ore(361, Rgba.Hex("#7a5a08"), Rgba.Hex("#e6b824"), Rgba.Hex("#fff28a"), 5));
     public static readonly Tile Mineral3 = new("ore-3", () => StoneArt.Ore(371, Rgba.Hex("#126a74"), Rgba.Hex("#3ed2de"), Rgba.Hex("#d4ffff"), 4));
     public static readonly Tile Mineral4 = new("ore-4", () => StoneArt.Ore(381, Rgba.Hex("#3a1462"), Rgba.Hex("#9a4ae0"), Rgba.Hex("#e2bcff"), 4));
