@@ -10,7 +10,11 @@ public sealed class HeadlessBackend : IBackend
     public bool Focused { get; set; } = true;
     public int FramesRendered { get; private set; }
 
-    public float BeginFrame() => NextFrameTime;
+    public float BeginFrame()
+    {
+        ScriptedInput.Of(this).Apply(NextFrameTime);
+        return NextFrameTime;
+    }
     public void Render() => FramesRendered++;
     public void EndFrame() { }
     public void Shutdown() { }
