@@ -48,19 +48,24 @@ public static class Brush
         for (int i = 0; i < count; i++) SetWrapped(p, rng.Next(0, S), rng.Next(0, S), c);
     }
 
-    /// <summary>A crack: a wandering dark line with a lit pixel beside each step, as if carved.</summary>
+    /// <summary>
+    /// A crack: a dark line wandering mostly sideways, stepping up or down now and then, with a lit
+    /// pixel under each step, as if the edge below caught the light.
+    /// </summary>
     public static void Crack(Picture p, Rng rng, int length, Rgba dark, Rgba lit)
     {
         int x = rng.Next(0, S), y = rng.Next(0, S);
-        int dx = rng.Chance(0.5f) ? 1 : -1, dy = rng.Chance(0.5f) ? 1 : 0;
+        int dx = rng.Chance(0.5f) ? 1 : -1;
+        var path = new List<(int X, int Y)>();
         for (int i = 0; i < length; i++)
         {
-            SetWrapped(p, x, y, dark);
-            SetWrapped(p, x + 1, y + 1, lit);
-            if (rng.Chance(0.45f)) { (dx, dy) = rng.Chance(0.5f) ? (dx, 1 - Math.Abs(dy)) : (0, 1); }
-            x += dx == 0 && dy == 0 ? 1 : dx;
-            y += dy;
+            path.Add((Wrap(x), Wrap(y)));
+            if (rng.Chance(0.35f)) y += rng.Chance(0.5f) ? 1 : -1;
+            else x += dx;
         }
+        foreach (var (px, py) in path) p[px, py] = dark;
+        foreach (var (px, py) in path)
+            if (!path.Contains((px, Wrap(py + 1)))) p[px, Wrap(py + 1)] = lit;
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace Blockhaven.Tools.AtlasGen;
 /// front (toward -z) and the right side (+x) show, each with its own light. Each pixel belongs to the
 /// face under its centre, so edges stay crisp; its colour averages the texture under it with the
 /// detail strengthened (a plain average would wash small patterns out); edges toward the viewer are lit
-/// and the outline is dark.
+/// and the outline is dark. Through the gaps of sparse leaves the inside of the far faces shows, in
+/// shadow, as it does in the world; glass shows a faint tint instead, so it reads as a clear pane.
 /// </summary>
 public static class IsoRenderer
 {
@@ -13,7 +14,10 @@ public static class IsoRenderer
     private const int SUBSAMPLES = 3;
     private const float DETAIL = 1.5f, EDGE_LIGHT = 1.18f;
 
-    private enum Face { None, Top, Front, Right }
+    /// <summary>Faces of a box as seen; <c>Pane</c> is the clear part of a glass face.</summary>
+    private enum Face { None, Top, Front, Right, Bottom, Back, Left, Pane }
+
+    private static readonly Rgba PaneTint = new(200, 232, 246, 150);
 
     private readonly record struct Hit(Face Face, IsoBox? Box, float U, float V);
 
@@ -45,6 +49,7 @@ public static class IsoRenderer
     /// <summary>The texture under a pixel, from the sub-points that fall on the same face as its centre.</summary>
     private static Rgba Average(IReadOnlyList<IsoBox> boxes, int px, int py, Hit centre, IconLook look)
     {
+        if (centre.Face == Face.Pane) return PaneTint;
         float r = 0, g = 0, b = 0, a = 0;
         int n = 0;
         for (int sy = 0; sy < SUBSAMPLES; sy++)
@@ -63,7 +68,13 @@ public static class IsoRenderer
         return strong;
     }
 
-    private static Rgba Shade(Rgba c, Face face) => c.Scale(face switch { Face.Top => 1f, Face.Front => 0.8f, _ => 0.6f });
+    private static Rgba Shade(Rgba c, Face face) => c.Scale(face switch
+    {
+        Face.Top or Face.Pane => 1f,
+        Face.Front => 0.8f,
+        Face.Right => 0.6f,
+        _ => 0.45f,
+    });
 
     /// <summary>The nearest box face under a screen point (the ray runs toward -x, -y and +z).</summary>
     private static Hit Cast(IReadOnlyList<IsoBox> boxes, float sx, float sy, IconLook look)
@@ -82,7 +93,15 @@ public static class IsoRenderer
             if (tIn > tOut || tIn >= nearest) continue;
             float hx = ox + ray.X * tIn, hy = oy + ray.Y * tIn, hz = ray.Z * tIn;
             var hit = tIn == ty ? new Hit(Face.Top, box, hx, hz) : tIn == tx ? new Hit(Face.Right, box, hz, hy) : new Hit(Face.Front, box, hx, hy);
-            if (Texel(hit, look).IsClear) continue;
+            if (Texel(hit, look).IsClear && look == IconLook.Pane) hit = new Hit(Face.Pane, box, 0, 0);
+            else if (Texel(hit, look).IsClear)
+            {
+                // Seen through a gap: the inside of the face the ray leaves by.
+                float lx = ox + ray.X * tOut, ly = oy + ray.Y * tOut, lz = ray.Z * tOut;
+                float txOut = (box.X0 - ox) / ray.X, tyOut = (box.Y0 - oy) / ray.Y;
+                hit = tOut == tyOut ? new Hit(Face.Bottom, box, 1 - lx, lz) : tOut == txOut ? new Hit(Face.Left, box, 1 - lz, ly) : new Hit(Face.Back, box, 1 - lx, ly);
+                if (Texel(hit, look).IsClear) continue;
+            }
             nearest = tIn;
             best = hit;
         }
@@ -93,20 +112,28 @@ public static class IsoRenderer
     {
         Face.Top => hit.Box!.Faces.Top,
         Face.Front => hit.Box!.Faces.Front,
-        _ => hit.Box!.Faces.Right,
+        Face.Right => hit.Box!.Faces.Right,
+        Face.Bottom => hit.Box!.Faces.Bottom,
+        Face.Back => hit.Box!.Faces.Back,
+        _ => hit.Box!.Faces.Left,
     };
 
     /// <summary>The face's pixel at (u, v) in cell coordinates, v counted upward as texture coordinates are.</summary>
     private static Rgba Texel(Hit hit, IconLook look)
     {
+        if (hit.Face == Face.Pane) return PaneTint;
         var tile = TileOf(hit);
         int x = Math.Clamp((int)(hit.U * Tile.SIZE), 0, Tile.SIZE - 1);
         int y = Tile.SIZE - 1 - Math.Clamp((int)(hit.V * Tile.SIZE), 0, Tile.SIZE - 1);
+        // A glass frame is one texel wide, too thin to survive at icon size: draw it twice as wide.
+        if (look == IconLook.Pane) (x, y) = (Thicken(x), Thicken(y));
         var texel = tile.Picture[x, y];
-        if (look == IconLook.Translucent) return texel;
+        if (look == IconLook.Translucent && !texel.IsClear) return texel;
         if (texel.A >= 128) return texel.WithAlpha(255);
-        return look == IconLook.Pane ? new Rgba(196, 228, 242, 90) : Mean(tile).Scale(0.55f);
+        return look == IconLook.Dense ? Mean(tile).Scale(0.55f) : Rgba.Clear;
     }
+
+    private static int Thicken(int t) => t <= 1 ? 0 : t >= Tile.SIZE - 2 ? Tile.SIZE - 1 : t;
 
     private static Rgba Mean(Tile tile)
     {

@@ -140,9 +140,9 @@ public static class StoneArt
 
     private static Picture StoneOf(int seed)
     {
-        var p = Brush.Noise(StoneRamp, seed, 4, 3, 1.6f);
+        var p = Brush.Noise(StoneRamp, seed, 2, 4, 1.8f);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 5; i++) Brush.Crack(p, rng, rng.Next(4, 7), Rgba.Hex("#4a4a4d"), Rgba.Hex("#a7a7ab"));
+        for (int i = 0; i < 4; i++) Brush.Crack(p, rng, rng.Next(5, 9), Rgba.Hex("#48484b"), Rgba.Hex("#b2b2b6"));
         return p;
     }
 }
