@@ -9,7 +9,7 @@ namespace Blockhaven.Tools.AtlasGen;
 /// </summary>
 public static class CatalogueWriter
 {
-    public static string Write(IReadOnlyList<AtlasSheet> atlases, IReadOnlyList<Kind> kinds, Func<Kind, Tile, int> worldTile, Func<Kind, int> iconTile)
+    public static string Write(IReadOnlyList<AtlasSheet> atlases, IReadOnlyList<Kind> kinds, Func<Kind, Tile> iconOf, Func<WorldAtlas, Tile, int> number)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
@@ -27,7 +27,7 @@ public static class CatalogueWriter
             }
             json.WriteEndArray();
             json.WriteStartArray("blocks");
-            foreach (var kind in kinds) WriteKind(json, kind, t => worldTile(kind, t), iconTile(kind));
+            foreach (var kind in kinds) WriteKind(json, kind, t => number(kind.Atlas, t), number(WorldAtlas.Inventory, iconOf(kind)));
             json.WriteEndArray();
             json.WriteEndObject();
         }

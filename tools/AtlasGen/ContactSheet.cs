@@ -15,7 +15,7 @@ public static class ContactSheet
     private static readonly Rgba Ink = Rgba.Hex("#f2f2f2");
     private static readonly Rgba Faint = Rgba.Hex("#a0a6b0");
 
-    public static Picture Compose(IReadOnlyList<Kind> kinds, Func<Kind, Tile, int> worldTile, Func<Kind, int> iconTile, Func<Tile, int> modelTile)
+    public static Picture Compose(IReadOnlyList<Kind> kinds, Func<Kind, Tile> iconOf, Func<WorldAtlas, Tile, int> number)
     {
         int rows = (kinds.Count + COLUMNS - 1) / COLUMNS;
         var sheet = new Picture(COLUMNS * PANEL_WIDTH + GAP, TITLE_HEIGHT + rows * PANEL_HEIGHT + GAP);
@@ -24,12 +24,12 @@ public static class ContactSheet
         for (int i = 0; i < kinds.Count; i++)
         {
             int x = GAP + i % COLUMNS * PANEL_WIDTH, y = TITLE_HEIGHT + i / COLUMNS * PANEL_HEIGHT;
-            DrawPanel(sheet, x, y, kinds[i], worldTile, iconTile(kinds[i]), modelTile);
+            DrawPanel(sheet, x, y, kinds[i], iconOf(kinds[i]), number);
         }
         return sheet;
     }
 
-    private static void DrawPanel(Picture sheet, int x, int y, Kind kind, Func<Kind, Tile, int> worldTile, int icon, Func<Tile, int> modelTile)
+    private static void DrawPanel(Picture sheet, int x, int y, Kind kind, Tile icon, Func<WorldAtlas, Tile, int> number)
     {
         sheet.FillRect(x, y, PANEL_WIDTH - GAP, PANEL_HEIGHT - GAP, PanelColour);
         PixelFont.Draw(sheet, $"{kind.Index} {Spaced(kind.Name)}", x + 4, y + 4, 2, Ink);
@@ -37,15 +37,15 @@ public static class ContactSheet
         int cx = x + 4, cy = y + 26;
         foreach (var tile in kind.WorldTiles())
         {
-            DrawCell(sheet, cx, cy, tile, FaceLabel(kind, tile), worldTile(kind, tile));
+            DrawCell(sheet, cx, cy, tile, FaceLabel(kind, tile), number(kind.Atlas, tile));
             cx += CELL + GAP;
         }
         foreach (var tile in kind.ModelTiles)
         {
-            DrawCell(sheet, cx, cy, tile, "MODEL", modelTile(tile));
+            DrawCell(sheet, cx, cy, tile, "MODEL", number(WorldAtlas.Cutout, tile));
             cx += CELL + GAP;
         }
-        DrawCell(sheet, cx, cy, IconMaker.For(kind), "ICON", icon);
+        DrawCell(sheet, cx, cy, icon, "ICON", number(WorldAtlas.Inventory, icon));
     }
 
     private static void DrawCell(Picture sheet, int x, int y, Tile tile, string label, int number)

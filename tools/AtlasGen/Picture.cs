@@ -51,21 +51,6 @@ public sealed class Picture
 
     public void VLine(int x, int y0, int y1, Rgba c) => FillRect(x, y0, 1, y1 - y0 + 1, c);
 
-    /// <summary>A one-pixel line between two points (Bresenham).</summary>
-    public void Line(int x0, int y0, int x1, int y1, Rgba c)
-    {
-        int dx = Math.Abs(x1 - x0), dy = -Math.Abs(y1 - y0);
-        int sx = x0 < x1 ? 1 : -1, sy = y0 < y1 ? 1 : -1, err = dx + dy;
-        while (true)
-        {
-            Blend(x0, y0, c);
-            if (x0 == x1 && y0 == y1) return;
-            int e2 = 2 * err;
-            if (e2 >= dy) { err += dy; x0 += sx; }
-            if (e2 <= dx) { err += dx; y0 += sy; }
-        }
-    }
-
     /// <summary>Outline of a rectangle.</summary>
     public void Frame(int x, int y, int w, int h, Rgba c)
     {
@@ -107,14 +92,6 @@ public sealed class Picture
         var copy = new Picture(Width, Height);
         Array.Copy(pixels, copy.pixels, pixels.Length);
         return copy;
-    }
-
-    /// <summary>Applies a function to every pixel.</summary>
-    public void Map(Func<int, int, Rgba, Rgba> f)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                this[x, y] = f(x, y, this[x, y]);
     }
 
     /// <summary>Draws a dark one-pixel border around every opaque shape (outside it).</summary>

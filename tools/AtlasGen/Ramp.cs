@@ -16,8 +16,6 @@ public sealed class Ramp(params Rgba[] colours)
 
     public static Ramp Of(params string[] hex) => new(hex.Select(Rgba.Hex).ToArray());
 
-    public int Count => colours.Length;
-
     public Rgba this[int i] => colours[Math.Clamp(i, 0, colours.Length - 1)];
 
     public Rgba Darkest => colours[0];

@@ -100,7 +100,7 @@ public static class WoodArt
         foreach (var (x, y) in new[] { (1, 1), (14, 1), (1, 14), (14, 14) })
         {
             p[x, y] = Rgba.Hex("#c8c8c8");
-            p[x, y + 1 > 15 ? y : y + 1] = Rgba.Hex("#3a3a3a");
+            p[x, y + 1] = Rgba.Hex("#3a3a3a");
         }
         return p;
     }
