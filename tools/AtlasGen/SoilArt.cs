@@ -6,7 +6,7 @@ public static class SoilArt
     private static readonly Ramp DirtRamp = Ramp.Of("#4a2f1d", "#5b3a23", "#6c472c", "#7f5637", "#936645");
     private static readonly Ramp WetDirtRamp = Ramp.Of("#24170f", "#2f1f15", "#3b281c", "#4a3324", "#5a3f2d");
     private static readonly Ramp GrassRamp = Ramp.Of("#2c5a1c", "#377024", "#44852c", "#529a34", "#66b03f");
-    private static readonly Ramp WetGrassRamp = Ramp.Of("#17402a", "#1e5333", "#26673c", "#2f7b45", "#3b9252");
+    private static readonly Ramp WetGrassRamp = Ramp.Of("#1b4a2c", "#215838", "#286741", "#30774a", "#3a8a55");
     private static readonly Ramp SnowRamp = Ramp.Of("#b9c9dc", "#cfdbe9", "#e1e9f3", "#eff4fa", "#fbfdff");
 
     public static Picture Dirt() => DirtOf(DirtRamp, 11);
@@ -32,13 +32,13 @@ public static class SoilArt
 
     public static Picture WetGrassTop()
     {
-        var p = GrassOf(WetGrassRamp, 41, Rgba.Hex("#3f9458"), Rgba.Hex("#0f3020"));
+        var p = GrassOf(WetGrassRamp, 41, Rgba.Hex("#3f9458"), Rgba.Hex("#173e26"));
         // Dew drops: a bright pixel with a pale halo to one side.
         var rng = new Rng(41);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
             int x = rng.Next(0, 16), y = rng.Next(0, 16);
-            Brush.SetWrapped(p, x, y, Rgba.Hex("#c8ecdc"));
+            Brush.SetWrapped(p, x, y, Rgba.Hex("#a6dcc2"));
             Brush.SetWrapped(p, x + 1, y, Rgba.Hex("#7cc9a4"));
         }
         return p;
