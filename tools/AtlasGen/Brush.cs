@@ -43,7 +43,7 @@ public static class Brush
     }
 
     /// <summary>Single pixels of a colour at random places.</summary>
-    public static void Specks(Picture p, Rng rng, int count, Rgba c)
+    public static void Dots(Picture p, Rng rng, int count, Rgba c)
     {
         for (int i = 0; i < count; i++) SetWrapped(p, rng.Next(0, S), rng.Next(0, S), c);
     }

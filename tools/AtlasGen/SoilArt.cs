@@ -73,8 +73,8 @@ public static class SoilArt
             }
         }
         var rng = new Rng(52);
-        Brush.Specks(p, rng, 6, Rgba.Hex("#a88f5c"));
-        Brush.Specks(p, rng, 4, Rgba.Hex("#fff6d8"));
+        Brush.Dots(p, rng, 6, Rgba.Hex("#a88f5c"));
+        Brush.Dots(p, rng, 4, Rgba.Hex("#fff6d8"));
         return p;
     }
 
@@ -82,8 +82,8 @@ public static class SoilArt
     {
         var p = Brush.Noise(SnowRamp, 61, 4, 2, 0.9f);
         var rng = new Rng(61);
-        Brush.Specks(p, rng, 7, Rgba.Hex("#ffffff"));
-        Brush.Specks(p, rng, 3, Rgba.Hex("#a9bfd8"));
+        Brush.Dots(p, rng, 7, Rgba.Hex("#ffffff"));
+        Brush.Dots(p, rng, 3, Rgba.Hex("#a9bfd8"));
         return p;
     }
 
@@ -116,7 +116,7 @@ public static class SoilArt
                 Brush.SetWrapped(p, x, y + 1, Brush.GetWrapped(p, x, y + 1).Lerp(Rgba.Hex("#c3d3e6"), 0.6f));
                 Brush.SetWrapped(p, x, y - 1, Rgba.Hex("#ffffff"));
             }
-        Brush.Specks(p, new Rng(73), 5, Rgba.Hex("#ffffff"));
+        Brush.Dots(p, new Rng(73), 5, Rgba.Hex("#ffffff"));
         return p;
     }
 
@@ -125,7 +125,7 @@ public static class SoilArt
         var p = Brush.Noise(ramp, seed, 4, 3, 1.5f);
         var rng = new Rng((ulong)seed);
         Brush.Pebbles(p, rng, 5, Rgba.Hex("#b09a82"), Rgba.Hex("#8c7864"), Rgba.Hex("#3a2415"));
-        Brush.Specks(p, rng, 6, ramp.Darkest.Scale(0.8f));
+        Brush.Dots(p, rng, 6, ramp.Darkest.Scale(0.8f));
         return p;
     }
 

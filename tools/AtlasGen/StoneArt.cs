@@ -47,7 +47,7 @@ public static class StoneArt
                 p[x, y] = ramp.At(tone[cell], x, y);
                 if (d2 - d1 < 0.9f) p[x, y] = cells[Brush.Wrap(x), Brush.Wrap(y - 1)].Cell == cell ? Rgba.Hex("#5b4f7e") : Rgba.Hex("#0a090d");
             }
-        Brush.Specks(p, rng, 4, Rgba.Hex("#9384c4"));
+        Brush.Dots(p, rng, 4, Rgba.Hex("#9384c4"));
         return p;
     }
 
@@ -64,8 +64,8 @@ public static class StoneArt
                 p[x, y] = ramp.At(0.5f + band + (noise.Fractal(x, y, 8, 2) - 0.5f) * 0.5f, x, y);
             }
         var rng = new Rng(112);
-        Brush.Specks(p, rng, 7, Rgba.Hex("#d39270"));
-        Brush.Specks(p, rng, 5, Rgba.Hex("#3e150f"));
+        Brush.Dots(p, rng, 7, Rgba.Hex("#d39270"));
+        Brush.Dots(p, rng, 5, Rgba.Hex("#3e150f"));
         return p;
     }
 

@@ -43,7 +43,7 @@ public static class WoodArt
             for (int k = 0; k < len; k++) Brush.SetWrapped(p, x + k, y, Rgba.Hex("#36302a"));
             Brush.SetWrapped(p, x, y + 1, Rgba.Hex("#8f887a"));
         }
-        Brush.Specks(p, rng, 5, Rgba.Hex("#8f887a"));
+        Brush.Dots(p, rng, 5, Rgba.Hex("#8f887a"));
         return p;
     }
 
