@@ -1,0 +1,39 @@
+namespace Blockhaven.Engine.Rendering;
+
+/// <summary>Draws a mesh at its object's transform, sub-mesh i with material i (sub-meshes without one are skipped).</summary>
+public sealed class MeshRenderer : Component
+{
+    internal static readonly List<MeshRenderer> Active = new();
+    private int activeIndex = -1;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material[] Materials { get; set; } = [];
+
+    /// <summary>The first material; setting it makes it the only one.</summary>
+    public Material? Material
+    {
+        get => Materials.Length > 0 ? Materials[0] : null;
+        set => Materials = value == null ? [] : [value];
+    }
+
+    /// <summary>The mesh's box in world space, or null without a mesh.</summary>
+    public Bounds? WorldBounds => Mesh?.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    protected internal override void OnEnable()
+    {
+        activeIndex = Active.Count;
+        Active.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        // Swap with the last entry: thousands of chunk renderers come and go.
+        int last = Active.Count - 1;
+        var moved = Active[last];
+        Active[activeIndex] = moved;
+        moved.activeIndex = activeIndex;
+        Active.RemoveAt(last);
+        activeIndex = -1;
+    }
+}

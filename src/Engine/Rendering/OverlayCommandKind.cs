@@ -1,0 +1,8 @@
+namespace Blockhaven.Engine.Rendering;
+
+internal enum OverlayCommandKind
+{
+    Rect,
+    Image,
+    Text,
+}

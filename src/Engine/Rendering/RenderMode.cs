@@ -1,0 +1,14 @@
+namespace Blockhaven.Engine.Rendering;
+
+/// <summary>How a material's pixels meet what is already drawn; also the order of drawing.</summary>
+public enum RenderMode
+{
+    /// <summary>Drawn first; hides what is behind.</summary>
+    Opaque,
+
+    /// <summary>Drawn after opaque; texels below the material's alpha cut-off are dropped (leaves, plants).</summary>
+    Cutout,
+
+    /// <summary>Drawn last, blended by alpha, renderers from far to near (water, glass).</summary>
+    Transparent,
+}

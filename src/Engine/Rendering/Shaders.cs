@@ -1,0 +1,31 @@
+namespace Blockhaven.Engine.Rendering;
+
+/// <summary>
+/// Shaders by name, for <see cref="Material.Shader"/>; the backend compiles each on first use. Every shader
+/// gets, when it declares them: attributes vertexPosition (0), vertexTexCoord (1), vertexNormal (2),
+/// vertexColor (3); uniforms mvp and matModelView (mat4), texture0 (the main texture on unit 0),
+/// ambientColor and fogColor (vec3), fogStart, fogEnd and alphaCutoff (float), and every colour property of
+/// the material under its own name (vec4).
+/// </summary>
+public static class Shaders
+{
+    /// <summary>The world shader: texture x vertex light, ambient sky light, distance fog.</summary>
+    public const string DEFAULT = "World";
+
+    private static readonly Dictionary<string, ShaderSource> ByName = new()
+    {
+        [DEFAULT] = new ShaderSource(WorldShader.VERTEX, WorldShader.FRAGMENT),
+    };
+    private static readonly object Gate = new();
+
+    public static void Register(string name, ShaderSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        lock (Gate) ByName[name] = source;
+    }
+
+    public static ShaderSource? Get(string name)
+    {
+        lock (Gate) return ByName.TryGetValue(name, out var source) ? source : null;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Blockhaven.Engine.Rendering;
+
+/// <summary>
+/// The shader of world meshes. A vertex colour carries light: red, green and blue the point light, alpha
+/// the sky light. The pixel is texture x material colour x max(point light, sky light x ambient colour), so
+/// caves stay dark, a lamp lights its room in its own colour, and day and night follow the ambient colour;
+/// then linear distance fog. Texture coordinates have v = 0 at the picture's bottom row, which the backend
+/// stores last, hence the flip.
+/// </summary>
+internal static class WorldShader
+{
+    public const string VERTEX = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModelView;
+
+        out vec2 uv;
+        out vec4 light;
+        out float viewDistance;
+
+        void main()
+        {
+            uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            light = vertexColor;
+            viewDistance = length((matModelView * vec4(vertexPosition, 1.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FRAGMENT = """
+        #version 330
+        in vec2 uv;
+        in vec4 light;
+        in float viewDistance;
+
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float alphaCutoff;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 texel = texture(texture0, uv) * _Color;
+            if (texel.a < alphaCutoff) discard;
+            vec3 lit = texel.rgb * max(light.rgb, light.a * ambientColor);
+            float fog = clamp((viewDistance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), texel.a);
+        }
+        """;
+}
