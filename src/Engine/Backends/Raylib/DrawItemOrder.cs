@@ -1,0 +1,19 @@
+namespace Blockhaven.Engine.Backends.Raylib;
+
+/// <summary>Orders of the world pass: by material (fewer state changes), or far to near (blending).</summary>
+internal sealed class DrawItemOrder : IComparer<DrawItem>
+{
+    public static readonly DrawItemOrder ByMaterial = new(farToNear: false);
+    public static readonly DrawItemOrder FarToNear = new(farToNear: true);
+
+    private readonly bool farToNear;
+
+    private DrawItemOrder(bool farToNear) => this.farToNear = farToNear;
+
+    public int Compare(DrawItem a, DrawItem b)
+    {
+        int first = farToNear ? b.Distance.CompareTo(a.Distance) : a.Material.Id.CompareTo(b.Material.Id);
+        // Collection order breaks ties, so a renderer's sub-meshes keep their order and nothing flickers.
+        return first != 0 ? first : a.Order.CompareTo(b.Order);
+    }
+}

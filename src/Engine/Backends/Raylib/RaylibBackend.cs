@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using Blockhaven.Engine.Rendering;
+using Raylib_cs;
+
+namespace Blockhaven.Engine.Backends.Raylib;
+
+/// <summary>
+/// The game window over raylib (OpenGL 3.3): each frame draws every active camera's view of the world into
+/// an off-screen frame, then the 2D overlay over it, and shows it in the window. One window at a time.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IScreen
+{
+    /// <summary>Frames between sweeps for GPU resources whose mesh or texture was dropped without Release.</summary>
+    private const int SWEEP_INTERVAL = 120;
+
+    private static bool windowOpen;
+
+    private readonly GpuResources resources = new();
+    private readonly ShaderCache shaders = new();
+    private readonly FrameTarget frame = new();
+    private readonly WorldPass world;
+    private readonly OverlayPass overlay;
+    private readonly List<Camera> cameras = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrameStart;
+    private int frameRate = -1;
+    private int frameNumber;
+    private bool shutDown;
+
+    private RaylibBackend()
+    {
+        world = new WorldPass(resources, shaders);
+        overlay = new OverlayPass(resources);
+    }
+
+    /// <summary>
+    /// Opens the window. Null, with the reason logged as an error, when it cannot: no display, no OpenGL 3.3,
+    /// the native library missing, or a window already open.
+    /// </summary>
+    public static RaylibBackend? Create(RaylibBackendOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (windowOpen)
+        {
+            Log.Error("Cannot open a second game window");
+            return null;
+        }
+        string? problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            Log.Error($"Cannot open the game window: {problem}");
+            return null;
+        }
+        try
+        {
+            RaylibLog.Attach();
+            Raylib_cs.Raylib.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Error($"Cannot open the game window: the graphics library did not load ({e.Message})");
+            return null;
+        }
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            // raylib has logged the window system's reason; after a failed start it must not be closed.
+            Log.Error("Cannot open the game window (see the raylib messages above)");
+            return null;
+        }
+        windowOpen = true;
+        var backend = new RaylibBackend();
+        if (backend.shaders.Get(Shaders.DEFAULT) == null)
+        {
+            backend.Shutdown();
+            Log.Error("Cannot draw the world: its shader did not compile on this GPU");
+            return null;
+        }
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibAudio.Attach();
+        return backend;
+    }
+
+    public bool CloseRequested => !shutDown && Raylib_cs.Raylib.WindowShouldClose();
+
+    public bool Focused => !shutDown && Raylib_cs.Raylib.IsWindowFocused();
+
+    public int Width => shutDown ? frame.Width : Raylib_cs.Raylib.GetScreenWidth();
+
+    public int Height => shutDown ? frame.Height : Raylib_cs.Raylib.GetScreenHeight();
+
+    /// <summary>GPU resources alive (diagnostics and tests).</summary>
+    internal int GpuResourceCount => resources.Count;
+
+    /// <summary>Sub-meshes the last camera drew (diagnostics and tests).</summary>
+    internal int LastDrawCount => world.LastDrawCount;
+
+    public float BeginFrame()
+    {
+        GpuReleaseQueue.Drain();
+        if (++frameNumber % SWEEP_INTERVAL == 0) resources.Sweep();
+        if (Application.TargetFrameRate != frameRate)
+        {
+            frameRate = Application.TargetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, frameRate));
+        }
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = frameNumber == 1 ? 0f : (float)(now - lastFrameStart);
+        lastFrameStart = now;
+        RaylibInput.Poll();
+        return dt;
+    }
+
+    public void Render()
+    {
+        try
+        {
+            int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
+            if (width < 1 || height < 1 || !frame.EnsureSize(width, height)) return;
+            frame.Begin();
+            Raylib_cs.Raylib.ClearBackground(OverlayPass.ToRaylib(RenderSettings.SkyColor));
+            cameras.Clear();
+            cameras.AddRange(Camera.Active);
+            cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            foreach (var camera in cameras) world.Draw(camera);
+            overlay.Draw(Overlay.Commands, frameNumber);
+            frame.End();
+        }
+        finally
+        {
+            Overlay.Clear();
+        }
+    }
+
+    public void EndFrame()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        frame.Present();
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public Picture? ReadPixels(int x, int y, int width, int height) => shutDown ? null : frame.Read(x, y, width, height);
+
+    /// <summary>Frees every GPU resource, closes audio and the window. Meshes and textures upload again under a later window.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        GpuReleaseQueue.Drain();
+        resources.ReleaseAll();
+        overlay.Release();
+        shaders.ReleaseAll();
+        frame.Release();
+        RaylibAudio.Shutdown();
+        Raylib_cs.Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Blockhaven.Engine.Rendering;
+using Raylib_cs;
+using Material = Blockhaven.Engine.Rendering.Material;
+
+namespace Blockhaven.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws one camera's view of every active mesh renderer whose bounds touch the view: opaque sub-meshes,
+/// then cut-out ones, then transparent ones from far to near. Front faces wind clockwise on screen.
+/// </summary>
+internal sealed class WorldPass
+{
+    private const int CULL_FRONT = 0, CULL_BACK = 1;
+
+    private readonly GpuResources resources;
+    private readonly ShaderCache shaders;
+    private readonly List<DrawItem> opaque = new(), cutout = new(), transparent = new();
+    private GpuShader? boundShader;
+    private Material? boundMaterial;
+    private bool boundMaterialDrawable;
+
+    public WorldPass(GpuResources resources, ShaderCache shaders)
+    {
+        this.resources = resources;
+        this.shaders = shaders;
+    }
+
+    /// <summary>Sub-meshes drawn by the last camera (diagnostics and tests).</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(Camera camera)
+    {
+        Clear(camera);
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 viewProjection = view * camera.ProjectionMatrix;
+        Collect(camera.Transform.Position, new Frustum(viewProjection));
+        opaque.Sort(DrawItemOrder.ByMaterial);
+        cutout.Sort(DrawItemOrder.ByMaterial);
+        transparent.Sort(DrawItemOrder.FarToNear);
+        LastDrawCount = opaque.Count + cutout.Count + transparent.Count;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CULL_FRONT); // GL calls counter-clockwise "front"; ours are clockwise.
+        Rlgl.DisableColorBlend();
+        DrawAll(opaque, view, viewProjection);
+        DrawAll(cutout, view, viewProjection);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawAll(transparent, view, viewProjection);
+        Restore();
+        opaque.Clear();
+        cutout.Clear();
+        transparent.Clear();
+    }
+
+    private static void Clear(Camera camera)
+    {
+        Color32 c = camera.ClearColor;
+        Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        // Masking colour writes leaves glClear to wipe depth alone.
+        bool depthOnly = camera.ClearFlags == CameraClearFlags.Depth;
+        if (depthOnly) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (depthOnly) Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void Collect(Vector3 eye, Frustum frustum)
+    {
+        int order = 0;
+        foreach (var renderer in MeshRenderer.Active)
+        {
+            var mesh = renderer.Mesh;
+            var materials = renderer.Materials;
+            if (mesh == null || materials.Length == 0) continue;
+            Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
+            Bounds world = mesh.Bounds.Transformed(model);
+            if (!frustum.Intersects(world)) continue;
+            var gpu = GpuMesh.Prepare(mesh, resources);
+            if (gpu == null) continue;
+            float distance = Vector3.DistanceSquared(eye, world.Center);
+            int count = Math.Min(materials.Length, mesh.SubMeshCount);
+            for (int s = 0; s < count; s++)
+            {
+                var material = materials[s];
+                if (material == null) continue;
+                var item = new DrawItem(gpu, s, material, model, distance, order++);
+                (material.Mode switch { RenderMode.Opaque => opaque, RenderMode.Cutout => cutout, _ => transparent }).Add(item);
+            }
+        }
+    }
+
+    private void DrawAll(List<DrawItem> items, in Matrix4x4 view, in Matrix4x4 viewProjection)
+    {
+        foreach (var item in items)
+        {
+            if (!Bind(item.Material)) continue;
+            boundShader!.SetObjectUniforms(item.Model * viewProjection, item.Model * view);
+            item.Mesh.Draw(item.SubMesh);
+        }
+    }
+
+    private bool Bind(Material material)
+    {
+        if (material == boundMaterial) return boundMaterialDrawable;
+        boundMaterial = material;
+        var shader = shaders.Get(material.Shader);
+        boundMaterialDrawable = shader != null;
+        if (shader == null) return false;
+        if (shader != boundShader)
+        {
+            boundShader = shader;
+            Rlgl.EnableShader(shader.Id);
+            shader.SetFrameUniforms();
+        }
+        shader.SetMaterialUniforms(material);
+        var texture = material.MainTexture == null ? null : GpuTexture.Prepare(material.MainTexture, resources);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture?.Native.Id ?? Rlgl.GetTextureIdDefault());
+        if (material.Culling) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        return true;
+    }
+
+    /// <summary>Back to raylib's 2D state: no depth, blending on, its own culling, nothing bound.</summary>
+    private void Restore()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(CULL_BACK);
+        Rlgl.EnableBackfaceCulling();
+        boundShader = null;
+        boundMaterial = null;
+    }
+}

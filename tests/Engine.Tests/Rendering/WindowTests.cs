@@ -1,0 +1,204 @@
+using System.Numerics;
+using Blockhaven.Engine.Backends.Raylib;
+using Blockhaven.Engine.Platform;
+using Blockhaven.Engine.Rendering;
+using Blockhaven.Engine.UI;
+using Xunit.Abstractions;
+using Color = Blockhaven.Engine.Rendering.Color;
+
+namespace Blockhaven.Engine.Tests.Rendering;
+
+/// <summary>
+/// The one test under a real window: a small scene drawn by the GPU and read back. Without a display it
+/// returns early after saying so (xunit 2 has no run-time skip).
+/// </summary>
+public class WindowTests(ITestOutputHelper output)
+{
+    private static readonly Color32 Sky = new(20, 30, 60);
+
+    [Fact]
+    public void DrawsTheSceneAndReadsItBack()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("SKIPPED: no display ($DISPLAY is empty); run under xvfb-run to draw the window test");
+            return;
+        }
+        Engine.Reset(realClock: true);
+        Application.TargetFrameRate = 0;
+        var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 640, Height = 400, Title = "window test" });
+        if (backend == null)
+        {
+            output.WriteLine("SKIPPED: the window could not open (see the log)");
+            return;
+        }
+        try
+        {
+            Run(backend);
+        }
+        finally
+        {
+            backend.Shutdown();
+            Engine.Reset(realClock: false);
+        }
+    }
+
+    private void Run(RaylibBackend backend)
+    {
+        RenderSettings.SkyColor = Sky;
+        RenderSettings.AmbientLight = new Color(1f, 0.5f, 0f);
+        RenderSettings.Fog = false;
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+
+        // Left: a textured quad lit fully by point light; its four texels show where v = 0 and +x land.
+        var checker = new Picture(2, 2);
+        checker.SetPixel(0, 0, 255, 0, 0);     // top-left red
+        checker.SetPixel(1, 0, 0, 255, 0);     // top-right green
+        checker.SetPixel(0, 1, 0, 0, 255);     // bottom-left blue
+        checker.SetPixel(1, 1, 255, 255, 255); // bottom-right white
+        var textured = new Material("checker") { MainTexture = Texture.FromPicture(checker) };
+        Quad("textured", new Vector3(-1.5f, 0.5f, 5f), 1.6f, new Color32(255, 255, 255, 0), textured);
+
+        // Right top: no point light, full sky light: the ambient colour (orange). A quad facing away sits in
+        // front of it and must be culled.
+        var plain = new Material("plain");
+        Quad("sky lit", new Vector3(1.5f, 0.8f, 5f), 1.2f, new Color32(0, 0, 0, 255), plain);
+        var backFacing = Quad("back facing", new Vector3(1.5f, 0.8f, 4f), 0.6f, new Color32(255, 0, 255, 0), plain);
+        FlipWinding(backFacing.Mesh!);
+
+        // Right bottom: a single sub-mesh of 200 x 200 cells (160,000 vertices), cut into pieces on upload.
+        var big = Grid("large", new Vector3(1.5f, -0.9f, 5f), 1.2f, 200, new Color32(0, 255, 0, 0), plain);
+
+        // Behind the camera: culled by the view volume.
+        Quad("behind", new Vector3(0f, 0f, -5f), 1f, new Color32(255, 255, 255, 255), plain);
+
+        TextRenderer.Font = Font.Load(RepositoryFiles.FontPath);
+        var textAt = new Vector2(20, 360);
+        Vector2 textSize = TextRenderer.Measure("Hello Привет", 24);
+
+        TextRenderer.Draw("Hello Привет", textAt, 24, new Color(1f, 1f, 0f));
+        Application.RunFrame(backend);
+        var frame = Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!;
+        Assert.Equal((640, 400), (frame.Width, frame.Height));
+
+        AssertPixel(frame, camera, new Vector3(-1.9f, 0.9f, 5f), (255, 0, 0), "top-left texel");
+        AssertPixel(frame, camera, new Vector3(-1.1f, 0.9f, 5f), (0, 255, 0), "top-right texel");
+        AssertPixel(frame, camera, new Vector3(-1.9f, 0.1f, 5f), (0, 0, 255), "bottom-left texel");
+        AssertPixel(frame, camera, new Vector3(-1.1f, 0.1f, 5f), (255, 255, 255), "bottom-right texel");
+        AssertPixel(frame, camera, new Vector3(1.5f, 0.8f, 5f), (255, 128, 0), "sky light times ambient, back face culled");
+        AssertPixel(frame, camera, new Vector3(1.0f, -1.4f, 5f), (0, 255, 0), "first piece of the large mesh");
+        AssertPixel(frame, camera, new Vector3(2.0f, -0.4f, 5f), (0, 255, 0), "last piece of the large mesh");
+        AssertPixel(frame, camera, new Vector3(0f, 2f, 5f), (Sky.R, Sky.G, Sky.B), "sky");
+        Assert.Equal(4, backend.LastDrawCount); // three quads in view and the grid; the one behind is left out
+
+        int yellow = Count(frame, (int)textAt.X, (int)textAt.Y, (int)textSize.X, (int)textSize.Y, (r, g, b) => r > 200 && g > 200 && b < 80);
+        Assert.True(yellow > 30, $"text drawn: {yellow} yellow pixels");
+        Assert.True(DistinctColors(frame) >= 8);
+
+        // A colour-only change reaches the screen, for the whole mesh and for every piece of the cut one.
+        Recolor(big.Mesh!, new Color32(0, 0, 255, 0));
+        Application.RunFrame(backend);
+        frame = Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!;
+        AssertPixel(frame, camera, new Vector3(1.0f, -1.4f, 5f), (0, 0, 255), "recoloured first piece");
+        AssertPixel(frame, camera, new Vector3(2.0f, -0.4f, 5f), (0, 0, 255), "recoloured last piece");
+
+        var part = Screen.ReadPixels(100, 50, 10, 10)!;
+        Assert.Equal(frame.GetPixel(105, 55), part.GetPixel(5, 5));
+        string file = Path.Combine(Path.GetTempPath(), $"bh-window-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(Screen.SaveScreenshot(file));
+            var saved = Png.Decode(File.ReadAllBytes(file))!;
+            Assert.Equal(frame.Pixels, saved.Pixels);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private void AssertPixel(Picture frame, Camera camera, Vector3 world, (int R, int G, int B) expected, string what)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        var (r, g, b, _) = frame.GetPixel((int)screen.X, (int)screen.Y);
+        output.WriteLine($"{what} at {(int)screen.X},{(int)screen.Y}: {r},{g},{b}");
+        Assert.True(Math.Abs(r - expected.R) <= 3 && Math.Abs(g - expected.G) <= 3 && Math.Abs(b - expected.B) <= 3,
+            $"{what}: expected {expected} at {(int)screen.X},{(int)screen.Y}, got ({r}, {g}, {b})");
+    }
+
+    /// <summary>A square facing the camera (clockwise as seen from -z), uv (0, 0) at its bottom-left.</summary>
+    private static MeshRenderer Quad(string name, Vector3 center, float size, Color32 light, Material material)
+    {
+        float h = size / 2f;
+        var mesh = new Mesh(name);
+        mesh.Vertices = [center + new Vector3(-h, -h, 0), center + new Vector3(-h, h, 0), center + new Vector3(h, h, 0), center + new Vector3(h, -h, 0)];
+        mesh.Uv = [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)];
+        mesh.Colors = [light, light, light, light];
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        return Renderer(name, mesh, material);
+    }
+
+    /// <summary>A square of cells x cells quads, each with its own four vertices, all in sub-mesh 0.</summary>
+    private static MeshRenderer Grid(string name, Vector3 center, float size, int cells, Color32 light, Material material)
+    {
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        float step = size / cells;
+        var corner = center - new Vector3(size / 2f, size / 2f, 0);
+        for (int y = 0; y < cells; y++)
+        for (int x = 0; x < cells; x++)
+        {
+            int first = vertices.Count;
+            var p = corner + new Vector3(x * step, y * step, 0);
+            vertices.AddRange([p, p + new Vector3(0, step, 0), p + new Vector3(step, step, 0), p + new Vector3(step, 0, 0)]);
+            indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        var mesh = new Mesh(name) { Vertices = vertices.ToArray() };
+        Recolor(mesh, light);
+        mesh.SetTriangles(indices.ToArray(), 0);
+        return Renderer(name, mesh, material);
+    }
+
+    private static MeshRenderer Renderer(string name, Mesh mesh, Material material)
+    {
+        var renderer = new GameObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    private static void FlipWinding(Mesh mesh)
+    {
+        int[] t = mesh.GetTriangles(0);
+        for (int i = 0; i < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
+        mesh.SetTriangles(t, 0);
+    }
+
+    private static void Recolor(Mesh mesh, Color32 light)
+    {
+        var colors = new Color32[mesh.VertexCount];
+        Array.Fill(colors, light);
+        mesh.SetColors(colors);
+    }
+
+    private static int Count(Picture frame, int x, int y, int width, int height, Func<int, int, int, bool> match)
+    {
+        int count = 0;
+        for (int py = y; py < Math.Min(frame.Height, y + height); py++)
+        for (int px = x; px < Math.Min(frame.Width, x + width); px++)
+        {
+            var (r, g, b, _) = frame.GetPixel(px, py);
+            if (match(r, g, b)) count++;
+        }
+        return count;
+    }
+
+    private static int DistinctColors(Picture frame)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i < frame.Pixels.Length; i += 4)
+            seen.Add(frame.Pixels[i] << 16 | frame.Pixels[i + 1] << 8 | frame.Pixels[i + 2]);
+        return seen.Count;
+    }
+}
