@@ -24,6 +24,7 @@ public static class Engine
         Resources.Clear();
         Time.Reset(realClock);
         Application.Reset();
+        Rendering.RenderSettings.Reset();
     }
 
     /// <summary>Number of live objects (diagnostics and tests).</summary>

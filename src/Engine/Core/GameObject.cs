@@ -21,6 +21,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The component list itself, for the frame loop's allocation-free walks.</summary>
+    internal List<Component> ComponentList => components;
+
     public GameObject(string name = "GameObject")
     {
         Name = name;

@@ -189,7 +189,7 @@ internal static class Scene
         foreach (var obj in Snapshot)
         {
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
+            var components = obj.ComponentList;
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
@@ -214,8 +214,10 @@ internal static class Scene
         foreach (var obj in Snapshot)
         {
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components)
+            var components = obj.ComponentList;
+            for (int ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 if (c.routines.Count == 0 || c.destroyed) continue;
                 for (int i = 0; i < c.routines.Count; i++)
                 {

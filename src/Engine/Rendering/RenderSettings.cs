@@ -15,4 +15,14 @@ public static class RenderSettings
     public static Color FogColor { get; set; } = new(0.53f, 0.72f, 0.95f);
     public static float FogStart { get; set; } = 40f;
     public static float FogEnd { get; set; } = 80f;
+
+    /// <summary>Back to the defaults: a new engine run starts with a clear day and no fog.</summary>
+    internal static void Reset()
+    {
+        AmbientLight = Color.White;
+        SkyColor = FogColor = new(0.53f, 0.72f, 0.95f);
+        Fog = false;
+        FogStart = 40f;
+        FogEnd = 80f;
+    }
 }
