@@ -1,12 +1,16 @@
-using Blockhaven.Engine;
-
 namespace Blockhaven;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Log.Info("Blockhaven starting");
-        return 0;
+        var options = GameOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(GameOptions.USAGE);
+            return 2;
+        }
+        return GameLauncher.Run(options);
     }
 }
