@@ -1,0 +1,124 @@
+using System.Numerics;
+using Blockhaven.Engine;
+using ThreadUnity;
+
+namespace Blockhaven;
+
+/// <summary>
+/// The value of one cell, 8 bytes: the kind (as its number, resolved through the loaded catalogue),
+/// the direction it faces, its visible faces and four light bytes. A zeroed value is air in the
+/// dark, so new chunk storage is air without being filled.
+/// </summary>
+public struct BlockData
+{
+    /// <summary>The highest kind number a cell can hold.</summary>
+    public const int MAX_KIND = ushort.MaxValue - 1;
+
+    public static readonly BlockData air = default;
+    public static readonly BlockData water = OfKind(EnumBlocks.Water);
+    public static readonly BlockData grass = OfKind(EnumBlocks.Grass);
+    public static readonly BlockData dirt = OfKind(EnumBlocks.Dirt);
+    public static readonly BlockData sand = OfKind(EnumBlocks.Sand);
+    public static readonly BlockData stone = OfKind(EnumBlocks.Stone);
+    public static readonly BlockData notpass = OfKind(EnumBlocks.Notpass);
+
+    // Kind number + 1, so that 0 is air.
+    private ushort code;
+    public BlockDirection direction;
+    private byte faces;
+    /// <summary>Light per <see cref="LightChannel"/>.</summary>
+    public BlockLight light;
+
+    /// <summary>A cell of <paramref name="block"/> (null for air) facing <see cref="BlockDirection.Z_PLUS"/>, no faces, dark.</summary>
+    public BlockData(Block? block)
+    {
+        if (block == null)
+            return;
+        if (block.index < 0 || block.index > MAX_KIND)
+            throw new ArgumentOutOfRangeException(nameof(block), block.index, "a cell holds kind numbers 0.." + MAX_KIND);
+        code = (ushort)(block.index + 1);
+    }
+
+    /// <summary>
+    /// A cell of <paramref name="block"/> facing <paramref name="direction"/>. For a placed-object kind this also makes
+    /// the cell's object at <paramref name="worldPos"/>, on the main thread (at once there, else queued without waiting);
+    /// <paramref name="newBlock"/> tells the object the player has just placed it.
+    /// </summary>
+    public BlockData(Block? block, Vector3i worldPos, BlockDirection direction, bool newBlock) : this(block)
+    {
+        this.direction = direction;
+        if (block is PrefabBlock prefabBlock)
+            ThreadsManager.ExecInMainThread(() => CreatePlacedObject(prefabBlock, worldPos, direction, newBlock), false, false);
+    }
+
+    /// <summary>The kind in the cell, or null for air.</summary>
+    public readonly Block? block => BlockSet.KindOfCell(code);
+
+    /// <summary>The kind number, -1 for air.</summary>
+    public readonly int Kind => code - 1;
+
+    /// <summary>Bits of <see cref="FaceVisible"/>: the faces to draw.</summary>
+    public int facesVisible
+    {
+        readonly get => faces;
+        set => faces = (byte)value;
+    }
+
+    public readonly bool IsAir() => block == null;
+
+    public readonly bool IsAlpha() => block?.alpha ?? true;
+
+    public readonly bool IsAlphaOnlyExist() => block?.alpha ?? false;
+
+    public readonly bool IsSolid() => block?.IsSolid() ?? false;
+
+    public readonly bool IsFluid() => block is FluidBlock;
+
+    /// <summary>Every bit of <paramref name="face"/> is a face of the kind that hides its neighbour.</summary>
+    public readonly bool IsNoAlpha(int face)
+    {
+        Block? kind = block;
+        return kind != null && (kind.facesNoAlpha & face) == face;
+    }
+
+    /// <summary>A fluid lies beside (-x, +x, +z, -z) or above the cell; the cell below does not count.</summary>
+    public static bool IsWaterAround(Vector3i pos)
+    {
+        Map map = Map.Instance!;
+        return map.GetBlockData(pos + Vector3i.left).IsFluid()
+            || map.GetBlockData(pos + Vector3i.right).IsFluid()
+            || map.GetBlockData(pos + Vector3i.forward).IsFluid()
+            || map.GetBlockData(pos + Vector3i.back).IsFluid()
+            || map.GetBlockData(pos + Vector3i.up).IsFluid();
+    }
+
+    private static BlockData OfKind(EnumBlocks kind) => new() { code = (ushort)((int)kind + 1) };
+
+    /// <summary>
+    /// Main thread: makes the cell's object inactive under the map's holder, lets it set itself up and registers it
+    /// by world position. A lamp hung from a ceiling or standing on a floor uses its own template.
+    /// </summary>
+    private static void CreatePlacedObject(PrefabBlock prefabBlock, Vector3i worldPos, BlockDirection direction, bool newBlock)
+    {
+        Map? map = Map.Instance;
+        if (map == null)
+            return;
+        bool verticalLamp = prefabBlock.index == (int)EnumBlocks.Lamp
+            && direction is BlockDirection.Y_MINUS or BlockDirection.Y_PLUS;
+        string objectName = verticalLamp ? "LampCeiling" : prefabBlock.prefabName;
+        Template? template = PrefabList.Load<Template>(objectName);
+        if (template == null)
+            return;
+        GameObject placed = GameObject.Instantiate(template, worldPos, Quaternion.Identity, map.ParentItems?.Transform);
+        placed.SetActive(false);
+        placed.GetComponent<Prefab>()?.OnCreate(prefabBlock, direction, newBlock);
+        try
+        {
+            map.prefabs.Add(worldPos, placed);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error(objectName + " WorldPos " + worldPos + " chunk " + Chunk.ToChunkPosition(worldPos) + "  " + e.Message);
+        }
+    }
+}
