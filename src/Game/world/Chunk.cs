@@ -1,0 +1,238 @@
+namespace Blockhaven;
+
+/// <summary>
+/// A cube of 16 x 16 x 16 cells at a chunk position, owned by the map's chunk grid. A world position p lies in
+/// chunk (p >> 4) at local position (p &amp; 15), per component, so negative coordinates fall into negative chunks.
+/// Chunks take no lock: the generation phases keep writers apart, and during play cells are written on the
+/// main thread.
+/// </summary>
+public sealed partial class Chunk
+{
+    public const int SIZE_BITS = 4;
+    public const int SIZE = 1 << SIZE_BITS;
+    public const int SIZE_X_BITS = 4;
+    public const int SIZE_Y_BITS = 4;
+    public const int SIZE_Z_BITS = 4;
+    public const int SIZE_X = 1 << SIZE_X_BITS;
+    public const int SIZE_Y = 1 << SIZE_Y_BITS;
+    public const int SIZE_Z = 1 << SIZE_Z_BITS;
+    public const string EXTENSION = ".dat";
+    /// <summary>Full light in a channel; the Sun level of open sky.</summary>
+    public const byte MAX_LIGHT = 255;
+
+    /// <summary>A light-emitting cell registered in the chunks its light can reach.</summary>
+    public readonly struct LightSource
+    {
+        public readonly Vector3i worldPos;
+        public readonly int radius;
+        public readonly int sqrRadius;
+
+        public LightSource(Vector3i worldPos, int radius)
+        {
+            this.worldPos = worldPos;
+            this.radius = radius;
+            sqrRadius = radius * radius;
+        }
+    }
+
+    /// <summary>A pending removal of sky light: the cell, the Sun value being taken away and the carried walk state.</summary>
+    public struct LightToRemove
+    {
+        public Vector3i localPos;
+        public byte light;
+        public bool[]? span;
+        public bool[]? spanLight;
+    }
+
+    /// <summary>The cells, [z, y, x] with x varying fastest; see <see cref="Index"/>. New storage is all air, dark.</summary>
+    public readonly BlockData[] blocks = new BlockData[SIZE_X * SIZE_Y * SIZE_Z];
+    public readonly Vector3i position;
+    public ChunkRenderer? chunkRenderer;
+    public readonly ChunkColumn chunkColumn;
+    /// <summary>Run on the main thread after the chunk's mesh has been installed.</summary>
+    public Action? onRenderChunk;
+    /// <summary>Point lights whose light may reach this chunk, by source position.</summary>
+    public readonly Dictionary<Vector3i, LightSource> pointLights = new();
+    public readonly Queue<LightToRemove> toRemoveSunLight = new();
+    /// <summary>Local positions whose Sun value is still to be spread.</summary>
+    public readonly Queue<Vector3i> toAddSunLight = new();
+
+    /// <summary>A chunk of air at <paramref name="position"/>, tied to its column record in the current map.</summary>
+    public Chunk(Vector3i position)
+    {
+        this.position = position;
+        chunkColumn = Map.Instance!.columnMap.GetChunkColumn(position.x, position.z);
+    }
+
+    /// <summary>The index of local cell (x, y, z) in <see cref="blocks"/>; each coordinate must be 0..15.</summary>
+    public static int Index(int x, int y, int z)
+    {
+        if ((uint)(x | y | z) >= SIZE)
+            throw new ArgumentOutOfRangeException(nameof(x), "local position (" + x + " " + y + " " + z + ") outside a chunk");
+        return (z << (SIZE_Y_BITS + SIZE_X_BITS)) | (y << SIZE_X_BITS) | x;
+    }
+
+    public static int Index(Vector3i localPos) => Index(localPos.x, localPos.y, localPos.z);
+
+    /// <summary>The cell at a local position, by reference.</summary>
+    public ref BlockData Cell(Vector3i localPos) => ref blocks[Index(localPos)];
+
+    public ref BlockData Cell(int x, int y, int z) => ref blocks[Index(x, y, z)];
+
+    public static Vector3i ToChunkPosition(Vector3i worldPos) =>
+        new(worldPos.x >> SIZE_X_BITS, worldPos.y >> SIZE_Y_BITS, worldPos.z >> SIZE_Z_BITS);
+
+    public static Vector3i ToLocalPosition(Vector3i worldPos) =>
+        new(worldPos.x & (SIZE_X - 1), worldPos.y & (SIZE_Y - 1), worldPos.z & (SIZE_Z - 1));
+
+    public static Vector3i ToWorldPosition(Vector3i chunkPosition, Vector3i localPosition) =>
+        new(chunkPosition.x * SIZE_X + localPosition.x, chunkPosition.y * SIZE_Y + localPosition.y, chunkPosition.z * SIZE_Z + localPosition.z);
+
+    /// <summary>"x_y_z": the chunk's file name without <see cref="EXTENSION"/>.</summary>
+    public string GetName() => position.x + "_" + position.y + "_" + position.z;
+
+    public ChunkRenderer? GetChunkRenderer() => chunkRenderer;
+
+    public ChunkRenderer GetChunkRendererInstance() => chunkRenderer ??= ChunkRenderer.CreateChunkRenderer(position, this);
+
+    /// <summary>Rebuilds the chunk's mesh at once on the calling thread, if it has a renderer.</summary>
+    public void Build() => chunkRenderer?.Build();
+
+    /// <summary>
+    /// Writes one cell and keeps in step what depends on it: the point lights around it are cleared and drawn
+    /// again, the column's height and the sky light of column tops follow, and once the world is complete the
+    /// face bits of the cell and its neighbours are updated. The cell keeps its own Sun value: the incoming Sun
+    /// byte is ignored, since sky light is owned by the light code.
+    /// </summary>
+    public void SetBlock(BlockData block, Vector3i localPos)
+    {
+        Vector3i worldPos = ToWorldPosition(position, localPos);
+        int index = Index(localPos);
+
+        List<Vector3i>? lightsAround = null;
+        foreach (LightSource source in pointLights.Values)
+        {
+            if (Vector3i.DistanceSquared(source.worldPos, worldPos) < source.sqrRadius)
+                (lightsAround ??= []).Add(source.worldPos);
+        }
+        if (lightsAround != null)
+        {
+            foreach (Vector3i source in lightsAround)
+                ClearPointLight(source, true);
+        }
+
+        Map.RaiseHighestBlockY(worldPos.y);
+
+        int heightIndex = localPos.z * SIZE_X + localPos.x;
+        int height = chunkColumn.heightMap[heightIndex];
+        bool columnTopRemoved = false;
+        if (!block.IsAir())
+        {
+            if (height < worldPos.y + 1)
+            {
+                LightColumn(localPos.x, localPos.z, worldPos.y + 1, height + 1);
+                chunkColumn.heightMap[heightIndex] = worldPos.y + 1;
+            }
+        }
+        else
+        {
+            Block? old = blocks[index].block;
+            if (old is { isPointLight: true } && (old.index != (int)EnumBlocks.Lamp || IsLampSwitchedOn(worldPos)))
+            {
+                RemovePointLight(worldPos);
+                lightsAround?.Remove(worldPos);
+            }
+            if (height == worldPos.y + 1)
+            {
+                StoreKeepingSun(block, index);
+                LowerColumnTop(worldPos, heightIndex);
+                columnTopRemoved = true;
+            }
+        }
+
+        StoreKeepingSun(block, index);
+        if (columnTopRemoved)
+            blocks[index].light[LightChannel.Sun] = MAX_LIGHT;
+
+        if (WorldGenerator.worldComplete)
+            UpdateFaces(localPos);
+
+        if (lightsAround != null)
+        {
+            foreach (Vector3i source in lightsAround)
+                RenderPointLight(source, true);
+        }
+
+        if (block.block is { isPointLight: true })
+            AddPointLight(worldPos, true);
+    }
+
+    private void StoreKeepingSun(BlockData block, int index)
+    {
+        block.light[LightChannel.Sun] = blocks[index].light[LightChannel.Sun];
+        blocks[index] = block;
+    }
+
+    /// <summary>
+    /// Full sky light for the cells of cell column (x, z) from world y <paramref name="fromY"/> down to
+    /// <paramref name="toY"/>, crossing into the chunks above and below (made when missing).
+    /// </summary>
+    private void LightColumn(int x, int z, int fromY, int toY)
+    {
+        Chunk? chunk = null;
+        for (int y = fromY; y >= Math.Max(toY, 0); y--)
+        {
+            int chunkY = y >> SIZE_Y_BITS;
+            if (chunk == null || chunk.position.y != chunkY)
+                chunk = chunkY == position.y ? this : Map.Instance!.GetChunkInstance(new Vector3i(position.x, chunkY, position.z))!;
+            chunk.Cell(x, y & (SIZE_Y - 1), z).light[LightChannel.Sun] = MAX_LIGHT;
+        }
+    }
+
+    /// <summary>
+    /// After the top cell of a column has become air: finds the new top, stores the column's height (0 when no
+    /// block is left) and gives the cell above the new top full sky light.
+    /// </summary>
+    private void LowerColumnTop(Vector3i worldPos, int heightIndex)
+    {
+        Map map = Map.Instance!;
+        int top = map.FindColumnTop(worldPos.x, worldPos.z);
+        chunkColumn.heightMap[heightIndex] = top + 1;
+        Vector3i open = new(worldPos.x, top + 1, worldPos.z);
+        map.GetChunkInstance(ToChunkPosition(open))!.Cell(ToLocalPosition(open)).light[LightChannel.Sun] = MAX_LIGHT;
+    }
+
+    // The operations below belong to face visibility, point lights and placed lamps; the cell store above
+    // already calls them in the right places, and those subsystems give them their bodies.
+
+    /// <summary>Recomputes the face bits between a cell and its six neighbours (face visibility).</summary>
+    public void UpdateFaces(Vector3i localPos)
+    {
+    }
+
+    /// <summary>Registers the light-emitting kind at <paramref name="worldPos"/> and draws its light (point lights).</summary>
+    public static void AddPointLight(Vector3i worldPos, bool setLightDirty)
+    {
+    }
+
+    /// <summary>Draws the registered source's three channels (point lights).</summary>
+    public static void RenderPointLight(Vector3i worldPos, bool setLightDirty)
+    {
+    }
+
+    /// <summary>Removes the source's contribution from the cells it reaches (point lights).</summary>
+    public static void ClearPointLight(Vector3i worldPos, bool setLightDirty)
+    {
+    }
+
+    /// <summary>Unregisters the source without changing any light value (point lights).</summary>
+    public static void RemovePointLight(Vector3i worldPos)
+    {
+    }
+
+    /// <summary>
+    /// Whether the lamp object at <paramref name="worldPos"/> is lit, so that its light is registered and must be
+    /// removed with it. The lamp objects answer this; until they exist every lamp counts as lit.
+    /// </summary>
+    private static bool IsLampSwitchedOn(Vector3i worldPos) => true;
+}
