@@ -1,0 +1,146 @@
+using Blockhaven.Engine;
+
+namespace Blockhaven;
+
+/// <summary>
+/// Fills the chunk columns of the current world with terrain, and later turns sunlit dirt into grass. All noise
+/// uses one fixed seed; a world is its random offset into that noise, drawn when the world is created and stored
+/// with it, so any chunk the player never changed can be generated again, identically, whenever the world opens.
+/// One world at a time: the state is class-wide.
+/// </summary>
+public static class TerrainGenerator
+{
+    /// <summary>The lowest world y that the grass pass reaches.</summary>
+    public const int WATER_LEVEL = 119;
+    public const int CURRENT_VERSION = 0;
+
+    // Offsets are drawn from [1000, 5000) on both axes until the world's centre lies on low land near a coast.
+    private const int OFFSET_MIN = 1000;
+    private const int OFFSET_MAX = 5000;
+    private const float CENTRE_CONTINENT_MIN = 0.1f;
+    private const float CENTRE_CONTINENT_MAX = 0.2f;
+    // Dirt turns into grass only under a cell lit more than this by the sky.
+    private const int GRASS_SUN_MIN = 110;
+
+    /// <summary>The world being played; the store reads and writes its folder.</summary>
+    public static World? currentWorld;
+    /// <summary>World column (X, Z) is generated from noise position (noiseOffset.x + X, noiseOffset.y + Z).</summary>
+    public static Vector2i noiseOffset;
+    /// <summary>noiseOffset.x · noiseOffset.y, which picks the trees.</summary>
+    public static float noiseRandomValue;
+    /// <summary>Format version of the loaded world.</summary>
+    public static int Version;
+    /// <summary>The store has saved or loaded the current world's settings; generation waits for it.</summary>
+    public static volatile bool finishSaveLoadWorld;
+
+    /// <summary>
+    /// Prepares the current world on the main thread, before any column is generated: a saved world gets its
+    /// offset and size from its settings; a new one takes its size from the slot, draws an offset and saves it. A
+    /// saved world whose settings cannot be read is started again as a new world in its folder, rather than
+    /// leaving the loading screen waiting for settings that will never come.
+    /// </summary>
+    public static void Init()
+    {
+        World world = currentWorld ?? throw new InvalidOperationException("no world has been chosen to play");
+        Map map = Map.Instance ?? throw new InvalidOperationException("the map must exist before the world is prepared");
+        IMapSaver saver = MapSaverFactory.GetMapSaver();
+        Version = 0;
+        finishSaveLoadWorld = false;
+        if (!world.isNew)
+        {
+            map.StartRoutine(saver.LoadWorld());
+            if (!finishSaveLoadWorld)
+                Log.Warning("The world in " + world.storeID + " is generated anew from a new noise offset");
+        }
+        if (!finishSaveLoadWorld)
+        {
+            Map.SizeX = world.sizeX;
+            Map.SizeZ = world.sizeZ;
+            noiseOffset = DrawNoiseOffset();
+            map.StartRoutine(saver.SaveWorld(noiseOffset));
+        }
+        noiseRandomValue = noiseOffset.y * noiseOffset.x;
+    }
+
+    /// <summary>Generates the chunks of column (cx, cz) from the bottom up, ending with its first chunk that holds no block.</summary>
+    public static void Generate(int cx, int cz)
+    {
+        var offset = new Vector3i(noiseOffset.x + cx * Chunk.SIZE_X, 0, noiseOffset.y + cz * Chunk.SIZE_Z);
+        var biomes = new ColumnBiomes(offset.x, offset.z);
+        for (int cy = 0; GenerateChunk(new Vector3i(cx, cy, cz), offset, biomes); cy++)
+        {
+        }
+    }
+
+    /// <summary>
+    /// The grass pass of column (cx, cz), once the whole world has its sky light: walking down each cell column from
+    /// its first air cell to <see cref="WATER_LEVEL"/>, dirt right under a cell lit more than 110 by the sky
+    /// becomes grass. Other ground (sand, stone, wet dirt) stays as it is.
+    /// </summary>
+    public static void GeneratePlants(int cx, int cz)
+    {
+        Map map = Map.Instance!;
+        ChunkColumn column = map.columnMap.GetChunkColumn(cx, cz);
+        for (int z = 0; z < Chunk.SIZE_Z; z++)
+        {
+            for (int x = 0; x < Chunk.SIZE_X; x++)
+            {
+                int previousSun = Chunk.MAX_LIGHT;
+                for (int y = column.heightMap[z * Chunk.SIZE_X + x]; y >= WATER_LEVEL; y--)
+                {
+                    Chunk? chunk = map.GetChunk(new Vector3i(cx, y >> Chunk.SIZE_Y_BITS, cz));
+                    if (chunk == null)
+                        continue;
+                    ref BlockData cell = ref chunk.Cell(x, y & (Chunk.SIZE_Y - 1), z);
+                    int sun = cell.light[LightChannel.Sun];
+                    if (previousSun > GRASS_SUN_MIN && cell.Kind == (int)EnumBlocks.Dirt)
+                        cell = BlockData.grass;
+                    previousSun = sun;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills the chunk at <paramref name="chunkPos"/> from the noise, writing the cells straight into its storage
+    /// (light, heights and faces are computed for the whole world afterwards). A chunk left without any block is
+    /// dropped again and ends the column: false.
+    /// </summary>
+    private static bool GenerateChunk(Vector3i chunkPos, Vector3i offset, ColumnBiomes biomes)
+    {
+        Map map = Map.Instance!;
+        Chunk chunk = map.GetChunkInstance(chunkPos)!;
+        var generator = new BlockGeneratorMk2(new Vector3i(offset.x, chunkPos.y * Chunk.SIZE_Y, offset.z), biomes);
+        BlockData[] cells = chunk.blocks;
+        bool anyBlock = false;
+        for (int x = 0; x < Chunk.SIZE_X; x++)
+        {
+            for (int z = 0; z < Chunk.SIZE_Z; z++)
+            {
+                AbstractBiome biome = biomes.Get(x, z, out float baseLine);
+                for (int y = Chunk.SIZE_Y - 1; y >= 0; y--)
+                {
+                    BlockData cell = generator.GetBlockFromNoise(x, y, z, biome, baseLine);
+                    cells[Chunk.Index(x, y, z)] = cell;
+                    anyBlock |= !cell.IsAir();
+                }
+            }
+        }
+        if (anyBlock)
+            return true;
+        map.SetChunk(null, chunkPos);
+        return false;
+    }
+
+    private static Vector2i DrawNoiseOffset()
+    {
+        BiomeSelector selector = BiomeSelector.Instance;
+        while (true)
+        {
+            var offset = new Vector2i(Random.Shared.Next(OFFSET_MIN, OFFSET_MAX), Random.Shared.Next(OFFSET_MIN, OFFSET_MAX));
+            selector.GetClimate(offset.x, offset.y, out _, out _, out float continent);
+            if (continent >= CENTRE_CONTINENT_MIN && continent <= CENTRE_CONTINENT_MAX)
+                return offset;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using System.Collections;
+
+namespace Blockhaven;
+
+/// <summary>
+/// The world store: everything that reads or writes a world's folder goes through it. Operations that return a
+/// routine do all their work when the routine is started (on one of the caller's components); the routine then
+/// ends on the next frame. The store acts on the world being played, <see cref="TerrainGenerator.currentWorld"/>.
+/// </summary>
+public interface IMapSaver
+{
+    /// <summary>A new world is being started: makes its folder and writes its first "config.json".</summary>
+    IEnumerator SaveWorld(Vector2i offset);
+
+    /// <summary>A saved world is being opened: restores its noise offset, size and format version.</summary>
+    IEnumerator LoadWorld();
+
+    /// <summary>Whether the chunk at chunk position <paramref name="chunkPos"/> has a saved file. Any thread.</summary>
+    bool ChunkFileExists(Vector3i chunkPos);
+}

@@ -1,0 +1,15 @@
+namespace Blockhaven;
+
+/// <summary>Hands out the one world store of the application.</summary>
+public static class MapSaverFactory
+{
+    private static readonly object gate = new();
+    internal static IMapSaver? mapSaver;
+
+    /// <summary>The store, made as a file-backed store on first use.</summary>
+    public static IMapSaver GetMapSaver()
+    {
+        lock (gate)
+            return mapSaver ??= new MapSaverFiles();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using Blockhaven.Engine;
+using Blockhaven.Engine.Platform;
+
+namespace Blockhaven;
+
+/// <summary>
+/// The file-backed world store. Worlds live in slot folders "Slot0/" to "Slot7/" under "/Blockhaven/maps/" in
+/// the data folder; a slot holds a world when its folder exists. Each world folder holds its settings file
+/// "config.json" and one file per chunk the player changed, named "x_y_z.dat" after the chunk position.
+/// </summary>
+public sealed class MapSaverFiles : IMapSaver
+{
+    public const string MAPS_FOLDER = "/Blockhaven/maps/";
+    public const string CONFIG_FILE = "config.json";
+
+    /// <summary>The folder that holds the slot folders, ending in "/".</summary>
+    public static string RootFolder => DataFolder.Path + MAPS_FOLDER;
+
+    /// <summary>The folder of slot <paramref name="slot"/>, ending in "/" (the slot's <see cref="World.storeID"/>).</summary>
+    public static string SlotFolder(int slot) => string.Format("{0}Slot{1}/", RootFolder, slot);
+
+    /// <summary>
+    /// Makes the world's folder and writes its first settings: the noise offset under "seed", the map's size and
+    /// format version 0. A folder or file that cannot be written is logged; the world is still generated and
+    /// played, since leaving generation waiting for a file that will never come would hang the loading screen.
+    /// </summary>
+    public IEnumerator SaveWorld(Vector2i offset)
+    {
+        string folder = CurrentWorld().storeID;
+        TerrainGenerator.Version = 0;
+        var config = new WorldConfig();
+        config.Set("seed", "x", offset.x.ToString());
+        config.Set("seed", "y", offset.y.ToString());
+        config.Set("sizex", Map.sizeX.ToString());
+        config.Set("sizez", Map.sizeZ.ToString());
+        config.Set("mapversion", TerrainGenerator.CURRENT_VERSION.ToString());
+        try
+        {
+            FileStore.CreateDirectory(folder);
+            FileStore.WriteAllTextAtomic(folder + CONFIG_FILE, config.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The settings of the world in " + folder + " cannot be written, so it will not open again: " + e.Message);
+        }
+        TerrainGenerator.finishSaveLoadWorld = true;
+        yield return null;
+    }
+
+    /// <summary>
+    /// Restores the noise offset, the map's size and the format version from the world's settings. When they
+    /// cannot be read (no file, a read error, not a JSON object) the failure is logged and nothing is set, not
+    /// even <see cref="TerrainGenerator.finishSaveLoadWorld"/>: the caller decides how the world goes on.
+    /// Old worlds are not converted here: every version is taken as it is.
+    /// </summary>
+    public IEnumerator LoadWorld()
+    {
+        WorldConfig? config = ReadConfig(CurrentWorld().storeID);
+        if (config != null)
+        {
+            TerrainGenerator.noiseOffset = new Vector2i(config.GetInt("seed", "x"), config.GetInt("seed", "y"));
+            Map.SizeX = config.GetInt("sizex");
+            Map.SizeZ = config.GetInt("sizez");
+            TerrainGenerator.Version = config.GetInt("mapversion");
+            TerrainGenerator.finishSaveLoadWorld = true;
+        }
+        yield return null;
+    }
+
+    public bool ChunkFileExists(Vector3i chunkPos) =>
+        FileStore.Exists(CurrentWorld().storeID + chunkPos.x + "_" + chunkPos.y + "_" + chunkPos.z + Chunk.EXTENSION);
+
+    private static World CurrentWorld() =>
+        TerrainGenerator.currentWorld ?? throw new InvalidOperationException("no world is being played");
+
+    /// <summary>
+    /// The world's settings, or null (logged) when there are none or they cannot be read. An unreadable file is
+    /// moved aside to "config.json.bad", so that the settings written in its place do not destroy it.
+    /// </summary>
+    private static WorldConfig? ReadConfig(string folder)
+    {
+        string path = folder + CONFIG_FILE;
+        if (!FileStore.Exists(path))
+        {
+            Log.Error("The world in " + folder + " has no " + CONFIG_FILE);
+            return null;
+        }
+        try
+        {
+            return WorldConfig.Parse(FileStore.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error("The settings " + path + " cannot be read (" + e.Message + ")" + SetAside(path));
+            return null;
+        }
+    }
+
+    private static string SetAside(string path)
+    {
+        string bad = path + ".bad";
+        try
+        {
+            File.Move(path, bad, overwrite: true);
+            return "; the file is kept as " + bad;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "; it could not be moved to " + bad + ": " + e.Message;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Blockhaven.Engine;
+using Blockhaven.Engine.Backends.Headless;
+using Blockhaven.Engine.Platform;
+using ThreadUnity;
+
+namespace Blockhaven.Game.Tests.generation;
+
+/// <summary>
+/// A headless play scene for generation: the generation fixture catalogue, a map of the given size, a data folder
+/// of its own and slot 0 as the world being played. Disposing stops the threads and removes the folder.
+/// </summary>
+internal sealed class GenerationWorld : IDisposable
+{
+    public HeadlessEngine Engine { get; }
+    public Map Map { get; }
+    public BlockSet Blocks { get; }
+    public World World { get; }
+    public string DataDir { get; }
+
+    private GenerationWorld(HeadlessEngine engine, Map map, BlockSet blocks, World world, string dataDir)
+    {
+        Engine = engine;
+        Map = map;
+        Blocks = blocks;
+        World = world;
+        DataDir = dataDir;
+    }
+
+    public static GenerationWorld Create(int size = 5, bool useThreads = true)
+    {
+        HeadlessEngine engine = HeadlessEngine.Create();
+        string dataDir = Directory.CreateTempSubdirectory("blockhaven-generation-").FullName;
+        DataFolder.Use(dataDir);
+        Preferences.Load(Path.Combine(dataDir, Preferences.FILE_NAME));
+        ThreadsManager.Init();
+        ThreadsManager.Clear();
+        ThreadsManager.useThreads = useThreads;
+        MapSaverFactory.mapSaver = null;
+        var blocks = new BlockSet();
+        Assert.True(blocks.Import(Path.Combine(AppContext.BaseDirectory, "generation", "Fixtures", "blocks.json")));
+        Map map = new GameObject("Map").AddComponent<Map>();
+        map.blockSet = blocks;
+        Map.SizeX = size;
+        Map.SizeZ = size;
+        var world = new World(0, true, size, size, MapSaverFiles.SlotFolder(0), null);
+        TerrainGenerator.currentWorld = world;
+        return new GenerationWorld(engine, map, blocks, world, dataDir);
+    }
+
+    /// <summary>Turns slot 0 into a saved world with the given noise offset, so that generating it is repeatable.</summary>
+    public void SaveSettings(Vector2i seed)
+    {
+        Directory.CreateDirectory(World.storeID);
+        File.WriteAllText(World.storeID + MapSaverFiles.CONFIG_FILE,
+            "{\"seed\":{\"x\":\"" + seed.x + "\", \"y\":\"" + seed.y + "\"}, \"sizex\":\"" + World.sizeX
+            + "\", \"sizez\":\"" + World.sizeZ + "\", \"mapversion\":\"0\"}");
+        World.isNew = false;
+    }
+
+    public BlockData Cell(EnumBlocks kind) => new(Blocks.GetBlock(kind));
+
+    public WorldGenerator StartGenerator() => new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
+
+    /// <summary>Steps frames until the generator has entered <paramref name="state"/>.</summary>
+    public void StepUntilEntered(EnumEstadoWorldGeneration state, Action? eachFrame = null)
+    {
+        bool reached = Engine.StepUntil(() =>
+        {
+            eachFrame?.Invoke();
+            return WorldGenerator.EstadoAnterior == state;
+        }, 1_000_000);
+        Assert.True(reached, "the generator never entered " + state + "; it is in " + WorldGenerator.EstadoActual);
+    }
+
+    /// <summary>Every chunk of the map, in a fixed order.</summary>
+    public IEnumerable<Chunk> Chunks()
+    {
+        Vector3i min = Map.chunks.GetMin(), max = Map.chunks.GetMax();
+        for (int z = min.z; z < max.z; z++)
+            for (int y = min.y; y < max.y; y++)
+                for (int x = min.x; x < max.x; x++)
+                {
+                    Chunk? chunk = Map.GetChunk(new Vector3i(x, y, z));
+                    if (chunk != null)
+                        yield return chunk;
+                }
+    }
+
+    /// <summary>Every cell of every chunk, raw (kind, direction, faces and light), by chunk position.</summary>
+    public Dictionary<Vector3i, byte[]> Snapshot() =>
+        Chunks().ToDictionary(chunk => chunk.position, chunk => MemoryMarshal.AsBytes(chunk.blocks.AsSpan()).ToArray());
+
+    public int CountKind(EnumBlocks kind) => Chunks().Sum(chunk => chunk.blocks.Count(cell => cell.Kind == (int)kind));
+
+    public void Dispose()
+    {
+        WorldGenerator.ExecuteBuildingThread = false;
+        ThreadsManager.Exit();
+        ThreadsManager.useThreads = true;
+        MapSaverFactory.mapSaver = null;
+        TerrainGenerator.currentWorld = null;
+        Directory.Delete(DataDir, true);
+    }
+}
