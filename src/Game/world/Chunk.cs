@@ -202,31 +202,11 @@ public sealed partial class Chunk
         map.GetChunkInstance(ToChunkPosition(open))!.Cell(ToLocalPosition(open)).light[LightChannel.Sun] = MAX_LIGHT;
     }
 
-    // The operations below belong to face visibility, point lights and placed lamps; the cell store above
-    // already calls them in the right places, and those subsystems give them their bodies.
+    // The operations below belong to face visibility and placed lamps; the cell store above already calls them
+    // in the right places, and those subsystems give them their bodies.
 
     /// <summary>Recomputes the face bits between a cell and its six neighbours (face visibility).</summary>
     public void UpdateFaces(Vector3i localPos)
-    {
-    }
-
-    /// <summary>Registers the light-emitting kind at <paramref name="worldPos"/> and draws its light (point lights).</summary>
-    public static void AddPointLight(Vector3i worldPos, bool setLightDirty)
-    {
-    }
-
-    /// <summary>Draws the registered source's three channels (point lights).</summary>
-    public static void RenderPointLight(Vector3i worldPos, bool setLightDirty)
-    {
-    }
-
-    /// <summary>Removes the source's contribution from the cells it reaches (point lights).</summary>
-    public static void ClearPointLight(Vector3i worldPos, bool setLightDirty)
-    {
-    }
-
-    /// <summary>Unregisters the source without changing any light value (point lights).</summary>
-    public static void RemovePointLight(Vector3i worldPos)
     {
     }
 
