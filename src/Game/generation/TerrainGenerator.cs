@@ -66,8 +66,8 @@ public static class TerrainGenerator
     public static void Generate(int cx, int cz)
     {
         var offset = new Vector3i(noiseOffset.x + cx * Chunk.SIZE_X, 0, noiseOffset.y + cz * Chunk.SIZE_Z);
-        var biomes = new ColumnBiomes(offset.x, offset.z);
-        for (int cy = 0; GenerateChunk(new Vector3i(cx, cy, cz), offset, biomes); cy++)
+        var column = new ColumnNoise(offset.x, offset.z);
+        for (int cy = 0; GenerateChunk(new Vector3i(cx, cy, cz), offset, column); cy++)
         {
         }
     }
@@ -106,26 +106,12 @@ public static class TerrainGenerator
     /// (light, heights and faces are computed for the whole world afterwards). A chunk left without any block is
     /// dropped again and ends the column: false.
     /// </summary>
-    private static bool GenerateChunk(Vector3i chunkPos, Vector3i offset, ColumnBiomes biomes)
+    private static bool GenerateChunk(Vector3i chunkPos, Vector3i offset, ColumnNoise column)
     {
         Map map = Map.Instance!;
         Chunk chunk = map.GetChunkInstance(chunkPos)!;
-        var generator = new BlockGeneratorMk2(new Vector3i(offset.x, chunkPos.y * Chunk.SIZE_Y, offset.z), biomes);
-        BlockData[] cells = chunk.blocks;
-        bool anyBlock = false;
-        for (int x = 0; x < Chunk.SIZE_X; x++)
-        {
-            for (int z = 0; z < Chunk.SIZE_Z; z++)
-            {
-                AbstractBiome biome = biomes.Get(x, z, out float baseLine);
-                for (int y = Chunk.SIZE_Y - 1; y >= 0; y--)
-                {
-                    BlockData cell = generator.GetBlockFromNoise(x, y, z, biome, baseLine);
-                    cells[Chunk.Index(x, y, z)] = cell;
-                    anyBlock |= !cell.IsAir();
-                }
-            }
-        }
+        var generator = new BlockGeneratorMk2(new Vector3i(offset.x, chunkPos.y * Chunk.SIZE_Y, offset.z), column);
+        bool anyBlock = generator.Fill(chunk.blocks);
         if (anyBlock)
             return true;
         map.SetChunk(null, chunkPos);

@@ -27,11 +27,11 @@ public class BiomeSelectorTests : IDisposable
     }
 
     [Fact]
-    public void ColumnBiomesMatchTheSelectorAtEveryNoiseColumn()
+    public void ColumnLooksUpTheSelectorsBiomeAtEveryNoiseColumn()
     {
-        var biomes = new ColumnBiomes(3100, -2750);
-        for (int z = 0; z < ColumnBiomes.SIZE; z++)
-            for (int x = 0; x < ColumnBiomes.SIZE; x++)
+        var biomes = new ColumnNoise(3100, -2750);
+        for (int z = 0; z < ColumnNoise.SIZE; z++)
+            for (int x = 0; x < ColumnNoise.SIZE; x++)
             {
                 AbstractBiome expected = BiomeSelector.Instance.GetBiome(3100 + x, -2750 + z, out float expectedLine);
                 Assert.Same(expected, biomes.Lookup(3100 + x, -2750 + z, out float line));

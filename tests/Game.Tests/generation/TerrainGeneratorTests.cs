@@ -19,7 +19,7 @@ public class TerrainGeneratorTests : IDisposable
             foreach (int cz in SpreadColumns)
             {
                 TerrainGenerator.Generate(cx, cz);
-                biomes.Add(new ColumnBiomes(TerrainGenerator.noiseOffset.x + cx * 16, TerrainGenerator.noiseOffset.y + cz * 16).Get(8, 8, out _));
+                biomes.Add(new ColumnNoise(TerrainGenerator.noiseOffset.x + cx * 16, TerrainGenerator.noiseOffset.y + cz * 16).Get(8, 8, out _));
                 Chunk bottom = world.Map.GetChunk(new Vector3i(cx, 0, cz))!;
                 for (int z = 0; z < 16; z++)
                     for (int x = 0; x < 16; x++)
@@ -60,7 +60,7 @@ public class TerrainGeneratorTests : IDisposable
     {
         AbstractBiome biome = BiomeSelectorTests.BiomeByName(BiomeSelector.Instance, biomeName);
         // Chunk 7 holds world y 112..127: local y 10 is y 122, local y 11 is y 123.
-        var generator = new BlockGeneratorMk2(new Vector3i(0, 112, 0), new ColumnBiomes(0, 0));
+        var generator = new BlockGeneratorMk2(new Vector3i(0, 112, 0), new ColumnNoise(0, 0));
         float[,,] noise = generator.baseTerrainNoise.noiseMap;
         noise[0, 10, 0] = noise[0, 11, 0] = -20;
         noise[1, 10, 0] = 10;
@@ -71,6 +71,29 @@ public class TerrainGeneratorTests : IDisposable
         Assert.Equal((int)ground, generator.GetBlockFromNoise(1, 10, 0, biome, 0).Kind);
         // The noise is truncated toward zero: 123 - (-4) = 127 is still ground.
         Assert.Equal((int)ground, generator.GetBlockFromNoise(2, 11, 0, biome, 0).Kind);
+    }
+
+    [Fact]
+    public void ChunksOfAColumnShareTheirMeetingPlaneWithoutChangingTheNoise()
+    {
+        var shared = new ColumnNoise(2417, 3170);
+        for (int cy = 0; cy < 3; cy++)
+        {
+            var offset = new Vector3i(2417, cy * 16, 3170);
+            var inColumn = new BlockGeneratorMk2(offset, shared);
+            var alone = new BlockGeneratorMk2(offset, new ColumnNoise(2417, 3170));
+            Assert.Equal(alone.baseTerrainNoise.noiseMap, inColumn.baseTerrainNoise.noiseMap);
+
+            var cells = new BlockData[16 * 16 * 16];
+            Assert.True(inColumn.Fill(cells));
+            for (int z = 0; z < 16; z++)
+                for (int y = 0; y < 16; y++)
+                    for (int x = 0; x < 16; x++)
+                    {
+                        AbstractBiome biome = shared.Get(x, z, out float baseLine);
+                        Assert.Equal(inColumn.GetBlockFromNoise(x, y, z, biome, baseLine).Kind, cells[Chunk.Index(x, y, z)].Kind);
+                    }
+        }
     }
 
     [Fact]
