@@ -3,13 +3,15 @@ using BenchmarkDotNet.Running;
 namespace Blockhaven.Bench;
 
 /// <summary>
-/// Entry point of the benchmarks: BenchmarkDotNet suites by default, or a named timing tool
-/// given as the first argument.
+/// Entry point of the benchmarks: BenchmarkDotNet suites by default, or a named timing tool given as the first
+/// argument ("worldgen": a whole world through the generation driver, see <see cref="WorldgenTool"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "worldgen")
+            return WorldgenTool.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

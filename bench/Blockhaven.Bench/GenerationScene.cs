@@ -1,0 +1,54 @@
+using Blockhaven.Engine;
+using Blockhaven.Engine.Backends.Headless;
+using Blockhaven.Engine.Platform;
+using ThreadUnity;
+
+namespace Blockhaven.Bench;
+
+/// <summary>
+/// A windowless play scene for generation: the headless engine, the shipped block catalogue, a map of the given
+/// size and slot 0 of a throw-away data folder as the world being played. Disposing stops the threads and removes
+/// the folder.
+/// </summary>
+internal sealed class GenerationScene : IDisposable
+{
+    public HeadlessEngine Engine { get; }
+    public Map Map { get; }
+    public World World { get; }
+
+    private readonly string dataDir;
+
+    public GenerationScene(int size)
+    {
+        Engine = HeadlessEngine.Create();
+        dataDir = Directory.CreateTempSubdirectory("blockhaven-worldgen-").FullName;
+        DataFolder.Use(dataDir);
+        Preferences.Load(Path.Combine(dataDir, Preferences.FILE_NAME));
+        ThreadsManager.Init();
+        ThreadsManager.Clear();
+        var blocks = new BlockSet();
+        if (!blocks.Import())
+            throw new InvalidOperationException("the block catalogue " + BlockSet.DefaultPath + " did not load");
+        Map = new GameObject("Map").AddComponent<Map>();
+        Map.blockSet = blocks;
+        Map.SizeX = size;
+        Map.SizeZ = size;
+        World = new World(0, true, size, size, MapSaverFiles.SlotFolder(0), null);
+        TerrainGenerator.currentWorld = World;
+    }
+
+    /// <summary>Saves the world's settings with this noise offset and opens it as a saved world, so that runs repeat.</summary>
+    public void UseSeed(Vector2i seed)
+    {
+        Map.StartRoutine(MapSaverFactory.GetMapSaver().SaveWorld(seed));
+        World.isNew = false;
+    }
+
+    public void Dispose()
+    {
+        WorldGenerator.ExecuteBuildingThread = false;
+        ThreadsManager.Exit();
+        TerrainGenerator.currentWorld = null;
+        Directory.Delete(dataDir, true);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using ThreadUnity;
+
+namespace Blockhaven.Bench;
+
+/// <summary>
+/// The "worldgen" command: generates an N x N world through the real generation driver on headless frames and
+/// prints, as its last line, one JSON object with the world's size, the time of each phase and a hash of every
+/// cell. Frames are stepped by the wall clock, so the driver's real-time pacing holds as in the game.
+/// </summary>
+internal static class WorldgenTool
+{
+    private const string USAGE = "usage: worldgen --size N [--seed X,Y] [--threads K]   (K = 1: single-thread mode; K > 1: K cores)";
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(10);
+
+    public static int Run(string[] args)
+    {
+        if (!TryParse(args, out int size, out Vector2i? seed, out int threads, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(USAGE);
+            return 2;
+        }
+        if (threads > 1)
+        {
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows())
+            {
+                Console.Error.WriteLine("--threads above 1 limits the cores, which only Linux and Windows allow");
+                return 2;
+            }
+            Process.GetCurrentProcess().ProcessorAffinity = (nint)((1L << threads) - 1);
+        }
+
+        using var scene = new GenerationScene(size);
+        ThreadsManager.useThreads = threads != 1;
+        if (seed is Vector2i fixedSeed)
+            scene.UseSeed(fixedSeed);
+
+        var clock = Stopwatch.StartNew();
+        WorldGenerator generator = new Blockhaven.Engine.GameObject("WorldGenerator").AddComponent<WorldGenerator>();
+        TimeSpan lastFrame = clock.Elapsed;
+        while (WorldGenerator.EstadoAnterior != EnumEstadoWorldGeneration.Running)
+        {
+            if (clock.Elapsed > TimeLimit)
+            {
+                Console.Error.WriteLine("generation did not finish within " + TimeLimit + "; stuck in " + WorldGenerator.EstadoActual);
+                return 1;
+            }
+            TimeSpan now = clock.Elapsed;
+            scene.Engine.Step((float)(now - lastFrame).TotalSeconds);
+            lastFrame = now;
+        }
+        double totalMs = clock.Elapsed.TotalMilliseconds;
+
+        (int chunks, ulong hash) = HashCells(scene.Map);
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            columns = Map.sizeX * Map.sizeZ,
+            chunks,
+            cells = (long)chunks * Chunk.SIZE_X * Chunk.SIZE_Y * Chunk.SIZE_Z,
+            seed = new[] { TerrainGenerator.noiseOffset.x, TerrainGenerator.noiseOffset.y },
+            threads = threads == 0 ? Environment.ProcessorCount : threads,
+            terrain_ms = Math.Round(generator.timeBlocks, 2),
+            light_ms = Math.Round(generator.totalTimeLight, 2),
+            plants_ms = Math.Round(generator.timePlants, 2),
+            mesh_ms = Math.Round(generator.timeBuilding, 2),
+            total_ms = Math.Round(totalMs, 2),
+            cells_hash = hash.ToString("x16", CultureInfo.InvariantCulture),
+        }));
+        return 0;
+    }
+
+    /// <summary>FNV-1a over every chunk in z, y, x order: its position, then each cell's kind and direction in storage order.</summary>
+    private static (int chunks, ulong hash) HashCells(Map map)
+    {
+        const ulong FNV_OFFSET = 14695981039346656037UL;
+        const ulong FNV_PRIME = 1099511628211UL;
+        ulong hash = FNV_OFFSET;
+        void Add(int value)
+        {
+            for (int shift = 0; shift < 32; shift += 8)
+                hash = (hash ^ (byte)(value >> shift)) * FNV_PRIME;
+        }
+
+        int count = 0;
+        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
+        for (int z = min.z; z < max.z; z++)
+            for (int y = min.y; y < max.y; y++)
+                for (int x = min.x; x < max.x; x++)
+                {
+                    Chunk? chunk = map.GetChunk(new Vector3i(x, y, z));
+                    if (chunk == null)
+                        continue;
+                    count++;
+                    Add(x);
+                    Add(y);
+                    Add(z);
+                    foreach (BlockData cell in chunk.blocks)
+                    {
+                        Add(cell.Kind);
+                        hash = (hash ^ (byte)cell.direction) * FNV_PRIME;
+                    }
+                }
+        return (count, hash);
+    }
+
+    private static bool TryParse(string[] args, out int size, out Vector2i? seed, out int threads, out string? error)
+    {
+        size = 0;
+        seed = null;
+        threads = 0;
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--size" when int.TryParse(value, out size) && size > 0:
+                case "--threads" when int.TryParse(value, out threads) && threads > 0 && threads <= Environment.ProcessorCount:
+                    i++;
+                    break;
+                case "--seed" when TryParseSeed(value, out Vector2i parsed):
+                    seed = parsed;
+                    i++;
+                    break;
+                default:
+                    error = "bad argument " + args[i] + (value == null ? "" : " " + value);
+                    return false;
+            }
+        }
+        if (size == 0)
+            error = "--size is required";
+        return error == null;
+    }
+
+    private static bool TryParseSeed(string? text, out Vector2i seed)
+    {
+        seed = default;
+        string[] parts = text?.Split(',') ?? [];
+        if (parts.Length != 2 || !int.TryParse(parts[0], out int x) || !int.TryParse(parts[1], out int y))
+            return false;
+        seed = new Vector2i(x, y);
+        return true;
+    }
+}
