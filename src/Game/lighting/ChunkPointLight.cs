@@ -21,9 +21,6 @@ public sealed partial class Chunk
     /// </summary>
     internal static int Reach(int light) => light <= 1 ? 0 : (int)MathF.Sqrt(MathF.Log(light) / MathF.Log(pointLightFactor));
 
-    /// <summary>What a source of channel value <paramref name="light"/> gives a cell at squared distance <paramref name="sqrDistance"/>.</summary>
-    internal static byte FallOff(int light, int sqrDistance) => (byte)(light / MathF.Pow(pointLightFactor, sqrDistance));
-
     /// <summary>
     /// Registers the light-emitting kind at <paramref name="worldPos"/> in its own chunk and in each chunk its
     /// cube of reach overlaps, then draws it. A position already registered is registered afresh, with the reach
@@ -62,7 +59,7 @@ public sealed partial class Chunk
             map.GetChunk(reached[i])?.pointLights.Remove(worldPos);
     }
 
-    /// <summary>Draws the Red, Green and Blue light of the kind in the cell at <paramref name="worldPos"/>, in that order.</summary>
+    /// <summary>Draws the Red, Green and Blue light of the kind in the cell at <paramref name="worldPos"/>.</summary>
     public static void RenderPointLight(Vector3i worldPos, bool setLightDirty) => WalkChannels(worldPos, setLightDirty, false);
 
     /// <summary>
@@ -74,11 +71,11 @@ public sealed partial class Chunk
     /// <summary>Draws one channel of the source at <paramref name="worldPos"/> (in <paramref name="chunk"/>) with value
     /// <paramref name="initialLight"/>: each cell of its sphere in sight of it keeps the brighter of its value and the fall-off.</summary>
     internal static void RenderPointLightColor(Chunk chunk, Vector3i worldPos, byte initialLight, LightChannel channel, bool setLightDirty) =>
-        WalkSphere(chunk, worldPos, initialLight, channel, setLightDirty, false);
+        WalkSphere(chunk, worldPos, OneChannel(initialLight, channel), setLightDirty, false);
 
     /// <summary>Clears one channel of the source: each cell of its sphere in sight of it that holds exactly the fall-off goes dark.</summary>
     internal static void ClearPointLightColor(Chunk chunk, Vector3i worldPos, byte initialLight, LightChannel channel, bool setLightDirty) =>
-        WalkSphere(chunk, worldPos, initialLight, channel, setLightDirty, true);
+        WalkSphere(chunk, worldPos, OneChannel(initialLight, channel), setLightDirty, true);
 
     /// <summary>
     /// Switches the source at <paramref name="worldPos"/> off: clears its light, unregisters it, and draws again
@@ -124,9 +121,14 @@ public sealed partial class Chunk
     /// </summary>
     public static bool HasLineOfSight(Vector3i start, Vector3i end)
     {
+        var cells = new OpenCellProbe(Map.Instance!);
+        return HasLineOfSight(start, end, ref cells);
+    }
+
+    private static bool HasLineOfSight(Vector3i start, Vector3i end, ref OpenCellProbe cells)
+    {
         if (start == end)
             return true;
-        var cells = new OpenCellProbe(Map.Instance!);
         int sx = Math.Sign(end.x - start.x), sy = Math.Sign(end.y - start.y), sz = Math.Sign(end.z - start.z);
         long dx = Math.Abs((long)end.x - start.x), dy = Math.Abs((long)end.y - start.y), dz = Math.Abs((long)end.z - start.z);
         long n = dx + dy + dz;
@@ -262,19 +264,39 @@ public sealed partial class Chunk
         Block? kind = chunk.Cell(ToLocalPosition(worldPos)).block;
         if (kind == null)
             return;
-        for (int channel = (int)LightChannel.Red; channel <= (int)LightChannel.Blue; channel++)
-            WalkSphere(chunk, worldPos, kind.lightSource[channel], (LightChannel)channel, setLightDirty, clear);
+        byte[] emitted = kind.lightSource;
+        WalkSphere(chunk, worldPos, (emitted[0], emitted[1], emitted[2]), setLightDirty, clear);
     }
 
-    /// <summary>
-    /// Visits the sphere of reach of <paramref name="initialLight"/> around the source, z outermost, then y, then x.
-    /// Drawing raises each cell in sight to the fall-off; clearing darkens each cell in sight that holds exactly
-    /// the fall-off. Cells of missing chunks are skipped.
-    /// </summary>
-    private static void WalkSphere(Chunk sourceChunk, Vector3i worldPos, int initialLight, LightChannel channel, bool setLightDirty, bool clear)
+    private static (int red, int green, int blue) OneChannel(byte light, LightChannel channel) => channel switch
     {
+        LightChannel.Red => (light, 0, 0),
+        LightChannel.Green => (0, light, 0),
+        LightChannel.Blue => (0, 0, light),
+        _ => throw new ArgumentOutOfRangeException(nameof(channel), channel, "point lights have no Sun channel"),
+    };
+
+    /// <summary>
+    /// Visits the sphere of reach of the brightest channel around the source, z outermost, then y, then x; each
+    /// channel acts on the cells within its own reach (squared distance at most its reach squared). Drawing
+    /// raises each cell in sight to the fall-off; clearing darkens each cell in sight that holds exactly the
+    /// fall-off. The channels do not depend on each other and the sight line reads only blocks, so walking them
+    /// together gives what three walks give, with one sight line per cell. Cells of missing chunks are skipped.
+    /// </summary>
+    private static void WalkSphere(Chunk sourceChunk, Vector3i worldPos, (int red, int green, int blue) light, bool setLightDirty, bool clear)
+    {
+        Span<int> values = [light.red, light.green, light.blue];
+        Span<int> sqrReaches = stackalloc int[3];
+        int reach = 0;
+        for (int c = 0; c < 3; c++)
+        {
+            int channelReach = Reach(values[c]);
+            sqrReaches[c] = values[c] == 0 ? -1 : channelReach * channelReach;
+            reach = Math.Max(reach, channelReach);
+        }
+
         Map map = Map.Instance!;
-        int reach = Reach(initialLight);
+        var cells = new OpenCellProbe(map);
         int sqrReach = reach * reach;
         Chunk? chunk = sourceChunk;
         Vector3i chunkPos = sourceChunk.position;
@@ -297,11 +319,21 @@ public sealed partial class Chunk
                     }
                     if (chunk == null)
                         continue;
-                    byte value = FallOff(initialLight, dx * dx + dy * dy + dz * dz);
-                    ref byte held = ref chunk.Cell(ToLocalPosition(p)).light[(int)channel];
-                    if (clear ? held == value : value > held)
+                    int sqrDistance = dx * dx + dy * dy + dz * dz;
+                    float divisor = MathF.Pow(pointLightFactor, sqrDistance);
+                    ref BlockData cell = ref chunk.Cell(ToLocalPosition(p));
+                    int sight = 0; // 0 not looked at yet, 1 in sight, -1 hidden
+                    for (int c = 0; c < 3; c++)
                     {
-                        if (HasLineOfSight(worldPos, p))
+                        if (sqrDistance > sqrReaches[c])
+                            continue;
+                        byte value = (byte)(values[c] / divisor);
+                        ref byte held = ref cell.light[c];
+                        if (clear ? held != value : value <= held)
+                            continue;
+                        if (sight == 0)
+                            sight = HasLineOfSight(worldPos, p, ref cells) ? 1 : -1;
+                        if (sight > 0)
                             held = clear ? (byte)0 : value;
                     }
                 }

@@ -107,6 +107,21 @@ public class PointLightTests
         Assert.Equal(89, world.Light(between, LightChannel.Red));
     }
 
+    [Fact]
+    public void OneChannelIsDrawnAndClearedOnItsOwn()
+    {
+        world.Map.SetBlock(world.Cell(EnumBlocks.RedStone), Centre);
+        Chunk chunk = world.Map.GetChunk(Vector3i.zero)!;
+        Vector3i near = Centre + new Vector3i(0, 2, 0);
+
+        Chunk.RenderPointLightColor(chunk, Centre, 60, LightChannel.Green, false);
+        Assert.Equal((162, 38, 0), (world.Light(near, LightChannel.Red), world.Light(near, LightChannel.Green), world.Light(near, LightChannel.Blue)));
+        Assert.Equal(1, world.Light(Centre + new Vector3i(6, 0, 0), LightChannel.Green));
+
+        Chunk.ClearPointLightColor(chunk, Centre, 60, LightChannel.Green, false);
+        Assert.Equal((162, 0), (world.Light(near, LightChannel.Red), world.Light(near, LightChannel.Green)));
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(8)]
