@@ -200,6 +200,23 @@ public class SkyLightTests
     }
 
     [Fact]
+    public void RelightingMarksTheChunksItTouchedAndThoseBeyondTheirBorders()
+    {
+        // A lit shaft at local x 0 of chunk (0, 0, 0); bulk light marks nothing, since chunks are meshed afterwards.
+        world.Fill(EnumBlocks.Stone, new Vector3i(-3, 0, -3), new Vector3i(3, 9, 6));
+        for (int y = 5; y <= 9; y++)
+            world.Lay(BlockData.air, new Vector3i(0, y, 2));
+        world.LightInBulk();
+        Assert.DoesNotContain(world.AllChunks(), c => c.GetChunkRenderer() != null);
+
+        world.Map.GetChunk(Vector3i.zero)!.RemoveLigthAtPosition([new Vector3i(0, 5, 2)]);
+
+        Assert.Equal([new Vector3i(-1, 0, 0), Vector3i.zero],
+            world.AllChunks().Where(c => c.GetChunkRenderer() != null).Select(c => c.position).OrderBy(p => p.x));
+        Assert.Equal(255, world.Sun(0, 5, 2));
+    }
+
+    [Fact]
     public void NoLightLeavesTheWorldLimits()
     {
         // A one-chunk world: an overhang at its -x border must not light the chunk beyond.
