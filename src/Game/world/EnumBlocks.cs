@@ -94,4 +94,5 @@ public enum EnumBlocks
     PureSnow = 130,
     WoodStairs = 131,
     StoneStairs = 132,
+    BricksPrism = 133,
 }

@@ -28,6 +28,7 @@ public class CatalogueTests
             Assert.True(block != null, $"{kind} is missing from the catalogue");
             Assert.Equal(kind.ToString(), block.name);
         }
+        Assert.All(blocks, b => Assert.True(Enum.IsDefined((EnumBlocks)b.index), $"{b.name} ({b.index}) has no kind number name"));
     }
 
     [Theory]
