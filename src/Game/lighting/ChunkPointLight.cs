@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockhaven;
 
 /// <summary>
@@ -125,6 +127,8 @@ public sealed partial class Chunk
         return HasLineOfSight(start, end, ref cells);
     }
 
+    // A lamp switched on in play is among the first calls of these loops; they are compiled optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool HasLineOfSight(Vector3i start, Vector3i end, ref OpenCellProbe cells)
     {
         if (start == end)
@@ -283,6 +287,7 @@ public sealed partial class Chunk
     /// fall-off. The channels do not depend on each other and the sight line reads only blocks, so walking them
     /// together gives what three walks give, with one sight line per cell. Cells of missing chunks are skipped.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WalkSphere(Chunk sourceChunk, Vector3i worldPos, (int red, int green, int blue) light, bool setLightDirty, bool clear)
     {
         Span<int> values = [light.red, light.green, light.blue];

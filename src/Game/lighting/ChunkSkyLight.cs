@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockhaven;
 
 /// <summary>
@@ -116,6 +118,9 @@ public sealed partial class Chunk
         }
     }
 
+    // The bulk pass of a world load is over before the runtime would recompile these loops optimised, so they are
+    // compiled optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ChunkWalkFrame BeginSpread(bool setLightDirty, bool forceSpan)
     {
         var frame = new ChunkWalkFrame { chunk = this, slots = NeighbourChunks.Of(this) };
@@ -184,6 +189,7 @@ public sealed partial class Chunk
     /// matches it, with <paramref name="forceSpan"/>), lighting and queueing the side cells that need a walk of
     /// their own, and hands the light over to the chunk below at the bottom.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SpreadColumn(Vector3i p, in NeighbourChunks slots, bool setLightDirty, bool forceSpan)
     {
         int columnBase = ColumnBase(p.x, p.z);
@@ -302,6 +308,7 @@ public sealed partial class Chunk
     /// came from above, queues for removal the side cells lit from it, queues for spreading the side cells lit from
     /// elsewhere, and lets the light above the cell flow in again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RemoveColumn(LightToRemove entry, Chunk above, in NeighbourChunks slots)
     {
         Vector3i p = entry.localPos;
