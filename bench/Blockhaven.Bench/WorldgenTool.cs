@@ -30,7 +30,7 @@ internal static class WorldgenTool
                 Console.Error.WriteLine("--threads above 1 limits the cores, which only Linux and Windows allow");
                 return 2;
             }
-            Process.GetCurrentProcess().ProcessorAffinity = (nint)((1L << threads) - 1);
+            KeepCores(threads);
         }
 
         using var scene = new GenerationScene(size);
@@ -70,6 +70,24 @@ internal static class WorldgenTool
             cells_hash = hash.ToString("x16", CultureInfo.InvariantCulture),
         }));
         return 0;
+    }
+
+    /// <summary>Restricts the process to the first <paramref name="count"/> of the cores it may use.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private static void KeepCores(int count)
+    {
+        using Process process = Process.GetCurrentProcess();
+        long allowed = process.ProcessorAffinity;
+        long kept = 0;
+        for (int core = 0; core < 64 && count > 0; core++)
+        {
+            if ((allowed & (1L << core)) == 0)
+                continue;
+            kept |= 1L << core;
+            count--;
+        }
+        process.ProcessorAffinity = (nint)kept;
     }
 
     /// <summary>FNV-1a over every chunk in z, y, x order: its position, then each cell's kind and direction in storage order.</summary>

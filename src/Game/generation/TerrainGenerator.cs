@@ -41,11 +41,11 @@ public static class TerrainGenerator
     /// </summary>
     public static void Init()
     {
+        Version = 0;
+        finishSaveLoadWorld = false;
         World world = currentWorld ?? throw new InvalidOperationException("no world has been chosen to play");
         Map map = Map.Instance ?? throw new InvalidOperationException("the map must exist before the world is prepared");
         IMapSaver saver = MapSaverFactory.GetMapSaver();
-        Version = 0;
-        finishSaveLoadWorld = false;
         if (!world.isNew)
         {
             map.StartRoutine(saver.LoadWorld());
@@ -59,7 +59,8 @@ public static class TerrainGenerator
             noiseOffset = DrawNoiseOffset();
             map.StartRoutine(saver.SaveWorld(noiseOffset));
         }
-        noiseRandomValue = noiseOffset.y * noiseOffset.x;
+        // In float, so that a large offset in a hand-edited settings file cannot overflow.
+        noiseRandomValue = (float)noiseOffset.y * noiseOffset.x;
     }
 
     /// <summary>Generates the chunks of column (cx, cz) from the bottom up, ending with its first chunk that holds no block.</summary>

@@ -69,6 +69,7 @@ public sealed class WorldGenerator : Component
     public double timeAnimals;
     public double timeBuilding;
 
+    private Map map = null!;
     private readonly Stopwatch timer = new();
     private int playFrameRate;
     private bool frameRateRestored;
@@ -113,7 +114,11 @@ public sealed class WorldGenerator : Component
         treeGenerator = MakeTreeGenerators(Map.Instance!.blockSet);
     }
 
-    protected override void Start() => columnMap = Map.Instance!.columnMap;
+    protected override void Start()
+    {
+        map = Map.Instance!;
+        columnMap = map.columnMap;
+    }
 
     /// <summary>Runs the entry action of a new state, and ends the terrain phase once every column job is done.</summary>
     protected override void Update()
@@ -143,7 +148,7 @@ public sealed class WorldGenerator : Component
         {
             timer.Stop();
             timeBlocks = timer.Elapsed.TotalMilliseconds;
-            lock (Map.Instance!)
+            lock (map)
                 ColumnsToGenerated = -1;
             EstadoActual = EnumEstadoWorldGeneration.InitializingLight;
             lock (this)
@@ -164,12 +169,11 @@ public sealed class WorldGenerator : Component
     /// <summary>Terrain and tree of one chunk column (worker thread). A failure is logged, and the job still counts as done.</summary>
     public void GenerateColumn(Dupla dupla)
     {
-        Map map = Map.Instance!;
         try
         {
             TerrainGenerator.Generate(dupla.x, dupla.z);
             if (treeGenerator.Length > 0)
-                PlantTree(map, dupla.x, dupla.z);
+                PlantTree(dupla.x, dupla.z);
         }
         catch (Exception e)
         {
@@ -187,7 +191,6 @@ public sealed class WorldGenerator : Component
     /// <summary>Makes the meshes of every chunk of column (cx, cz), top down.</summary>
     public void BuildColumn(int cx, int cz)
     {
-        Map map = Map.Instance!;
         int minY = map.chunks.GetMin().y;
         for (int cy = map.chunks.GetMax().y - 1; cy >= minY; cy--)
             map.GetChunk(new Vector3i(cx, cy, cz))?.GetChunkRendererInstance().Build();
@@ -211,7 +214,6 @@ public sealed class WorldGenerator : Component
     private IEnumerator Initialize()
     {
         timer.Restart();
-        Map map = Map.Instance!;
         lock (this)
         {
             currentProgress = 0;
@@ -235,11 +237,11 @@ public sealed class WorldGenerator : Component
 
     private int ColumnJobsRunning()
     {
-        lock (Map.Instance!)
+        lock (map)
             return ColumnsToGenerated;
     }
 
-    private void PlantTree(Map map, int cx, int cz)
+    private void PlantTree(int cx, int cz)
     {
         int x = cx * Chunk.SIZE_X + Chunk.SIZE_X / 2;
         int z = cz * Chunk.SIZE_Z + Chunk.SIZE_Z / 2;
@@ -278,7 +280,6 @@ public sealed class WorldGenerator : Component
     {
         try
         {
-            Map map = Map.Instance!;
             List<Chunk> seeded = SeedSunLight(map);
             lock (this)
                 currentProgress = HEIGHT_MAP_PROGRESS;
@@ -393,9 +394,13 @@ public sealed class WorldGenerator : Component
                 Thread.Sleep(TimeSpan.FromSeconds(FOLLOW_PASS_INTERVAL));
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (KeepsBuilding())
         {
             Log.Error("The meshing thread failed: " + e);
+        }
+        catch (Exception)
+        {
+            // Stopped while building a column: the main thread has dropped the calls the column still waited for.
         }
     }
 

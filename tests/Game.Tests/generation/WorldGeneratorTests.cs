@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
@@ -96,10 +97,12 @@ public class WorldGeneratorTests
         Assert.Equal((cx, cz), WorldGenerator.PlayerColumn(new Vector3(x, 70, z)));
     }
 
-    [Fact]
-    public void LaterPassesFollowThePlayerUntilBuildingIsStopped()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LaterPassesFollowThePlayerUntilBuildingIsStopped(bool useThreads)
     {
-        using GenerationWorld world = GenerationWorld.Create(size: 15, useThreads: false);
+        using GenerationWorld world = GenerationWorld.Create(size: 15, useThreads);
         var player = new GameObject("Player");
         WorldGenerator generator = world.StartGenerator();
         generator.player = player.Transform;
@@ -107,13 +110,24 @@ public class WorldGeneratorTests
         Assert.False(world.Map.columnMap.IsRendered(-7, -7));
 
         player.Transform.Position = new Vector3(-7 * 16, 100, -7 * 16);
-        world.Engine.StepUntil(() => world.Map.columnMap.IsRendered(-7, -7), 600);
-        Assert.True(world.Map.columnMap.IsRendered(-7, -7));
+        Assert.True(StepFor(world, () => world.Map.columnMap.IsRendered(-7, -7), TimeSpan.FromSeconds(20)));
 
         WorldGenerator.ExecuteBuildingThread = false;
         player.Transform.Position = new Vector3(7 * 16, 100, 7 * 16);
-        world.Engine.Steps(600);
+        StepFor(world, () => false, TimeSpan.FromSeconds(1));
         Assert.False(world.Map.columnMap.IsRendered(7, 7));
+    }
+
+    /// <summary>Steps frames, with a pause for the worker threads after each, until the condition holds or the time is up.</summary>
+    private static bool StepFor(GenerationWorld world, Func<bool> condition, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < limit)
+        {
+            world.Engine.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
     }
 
     private static Dictionary<Vector3i, byte[]> GenerateSavedWorld(Vector2i seed, bool useThreads)

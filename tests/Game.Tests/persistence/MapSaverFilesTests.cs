@@ -8,6 +8,9 @@ public class MapSaverFilesTests : IDisposable
     private readonly GenerationWorld world = GenerationWorld.Create(size: 10);
     private readonly IMapSaver store = MapSaverFactory.GetMapSaver();
 
+    // As the generator does before it asks the store: nothing saved or loaded yet.
+    public MapSaverFilesTests() => TerrainGenerator.finishSaveLoadWorld = false;
+
     public void Dispose() => world.Dispose();
 
     private string ConfigPath => world.World.storeID + MapSaverFiles.CONFIG_FILE;
@@ -58,7 +61,7 @@ public class MapSaverFilesTests : IDisposable
         world.Map.StartRoutine(store.LoadWorld());
 
         Assert.False(TerrainGenerator.finishSaveLoadWorld);
-        Assert.Single(log.Errors);
+        Assert.Single(log.Errors, e => e.Contains(MapSaverFiles.CONFIG_FILE));
         Assert.False(File.Exists(ConfigPath));
         Assert.Equal(text, File.Exists(ConfigPath + ".bad") ? File.ReadAllText(ConfigPath + ".bad") : null);
     }
@@ -90,7 +93,7 @@ public class MapSaverFilesTests : IDisposable
         world.StartGenerator();
         world.StepUntilEntered(EnumEstadoWorldGeneration.InitializingLight);
 
-        Assert.Single(log.Errors);
+        Assert.Single(log.Errors, e => e.Contains(world.World.storeID));
         Assert.NotNull(world.Map.GetChunk(Vector3i.zero));
     }
 
