@@ -63,12 +63,13 @@ public sealed class ThreadsManager : Component
     /// </summary>
     public static void Exit()
     {
-        running = false;
+        // Signal first: a worker released by the stopped drain must already see that it is asked to stop.
         lock (startedThreads)
         {
             stopSource.Cancel();
             startedThreads.Clear();
         }
+        running = false;
         AbortAll(executeListActions);
         AbortAll(executeInmediateListActions);
     }
