@@ -1,0 +1,33 @@
+using Blockhaven.Engine.Input;
+
+namespace Blockhaven;
+
+/// <summary>
+/// What the player reads from the rest of the game and the calls it makes into it, in one place: the game
+/// state and input scheme (held here until the game's own setup object carries them), and the services of
+/// other parts of the game that the play scene wires in. A service left unset is simply not called.
+/// </summary>
+public static class PlayerGate
+{
+    /// <summary>The game's state; the play scene sets <see cref="GameState.Playing"/> once its world is ready.</summary>
+    public static GameState gameState = GameState.Loading;
+
+    /// <summary>The input scheme; see <see cref="UseController"/>.</summary>
+    public static ControllerType Controller { get; private set; } = ControllerType.PC_Keyboard_mouse;
+
+    /// <summary>Marks the chunk at a chunk position for saving after the player changed it.</summary>
+    public static Action<Vector3i>? checkForSave;
+
+    /// <summary>Lights the TNT block at a world position.</summary>
+    public static Action<Vector3i>? startExplosion;
+
+    /// <summary>Makes it morning (after sleeping in a bed).</summary>
+    public static Action? hacerDeDia;
+
+    /// <summary>Chooses the input scheme; with the touch pads the mouse stands in for a finger.</summary>
+    public static void UseController(ControllerType controller)
+    {
+        Controller = controller;
+        Input.MouseActsAsTouch = controller == ControllerType.Android_touch;
+    }
+}
