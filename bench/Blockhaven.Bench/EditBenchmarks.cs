@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Blockhaven.Engine;
+
+namespace Blockhaven.Bench;
+
+/// <summary>
+/// The main thread's cost of one edit by the player on real terrain: a 5 x 5 world made by the generation driver
+/// (terrain, sky light, chunk renderers), then a block put on the surface or dug out of it through the builder, with
+/// every rule it checks, the cell store, the light update and the rebuilds of the touched chunks. The corner case
+/// puts a block at a chunk's corner, where the neighbour chunks across the two borders are rebuilt too. Each measured
+/// call gets its starting state from an untimed setup, so one call is one iteration.
+/// </summary>
+[InvocationCount(1)]
+[WarmupCount(60)]
+public class EditBenchmarks
+{
+    private static readonly Vector2i Seed = new(2417, 3170);
+    private static readonly TimeSpan GenerationLimit = TimeSpan.FromMinutes(5);
+
+    private GenerationScene scene = null!;
+    private Builder hands = null!;
+    private BlockData stone;
+    private BlockCursor onGround;
+    private BlockCursor intoGround;
+    private BlockCursor onCorner;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scene = new GenerationScene(5);
+        scene.UseSeed(Seed);
+        new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
+        var clock = Stopwatch.StartNew();
+        TimeSpan lastFrame = clock.Elapsed;
+        while (WorldGenerator.EstadoAnterior != EnumEstadoWorldGeneration.Running)
+        {
+            if (clock.Elapsed > GenerationLimit)
+                throw new InvalidOperationException("the world was not generated within " + GenerationLimit);
+            TimeSpan now = clock.Elapsed;
+            scene.Engine.Step((float)(now - lastFrame).TotalSeconds);
+            lastFrame = now;
+        }
+        // The background meshing pass would compete with the measured edits.
+        WorldGenerator.ExecuteBuildingThread = false;
+
+        stone = new BlockData(scene.Map.blockSet.GetBlock(EnumBlocks.Stone));
+        hands = new GameObject("Player").AddComponent<Builder>();
+        hands.Transform.Position = new Vector3(0f, 200f, 0f);   // well away from the edits
+        hands.SetSelectedBlock((int)EnumBlocks.Stone);
+        onGround = OnTop(8, 8);
+        intoGround = new BlockCursor(onGround.Far + Vector3i.up, onGround.Far);
+        onCorner = OnTop(15, 15);
+        Console.WriteLine("// ground: " + scene.Map.GetBlock(onGround.Far) + " at " + onGround.Far
+            + ", chunk corner: " + scene.Map.GetBlock(onCorner.Far) + " at " + onCorner.Far);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => scene.Dispose();
+
+    [IterationSetup(Targets = [nameof(PutOnTheGround), nameof(PutAtAChunkCorner)])]
+    public void ClearAboveTheGround()
+    {
+        scene.Map.SetBlockAndRecompute(BlockData.air, onGround.Near);
+        scene.Map.SetBlockAndRecompute(BlockData.air, onCorner.Near);
+    }
+
+    [Benchmark]
+    public void PutOnTheGround() => hands.PutBlock(onGround, onGround.Near);
+
+    [Benchmark]
+    public void PutAtAChunkCorner() => hands.PutBlock(onCorner, onCorner.Near);
+
+    [IterationSetup(Target = nameof(DigTheGround))]
+    public void RestoreTheGround() => scene.Map.SetBlockAndRecompute(stone, intoGround.Far);
+
+    [Benchmark]
+    public void DigTheGround() => hands.Dig(intoGround);
+
+    /// <summary>Aiming down at the top of the highest block of a column: the block and the cell above it.</summary>
+    private BlockCursor OnTop(int x, int z)
+    {
+        var top = new Vector3i(x, scene.Map.GetMaxY(x, z, true), z);
+        return new BlockCursor(top + Vector3i.up, top);
+    }
+}
