@@ -12,12 +12,15 @@ namespace Blockhaven.Engine.Physics;
 /// sphere, vertex against axis) and spheres (vertex against end sphere). The first entry into any of those
 /// pieces is the first touch. Triangles are one-sided: they stop a capsule that comes from their front only.
 /// A capsule that already overlaps a triangle is stopped at once when it moves further in, and is free to
-/// move out.
+/// move out; overlaps of a rounding error's depth are swept as touches.
 /// </remarks>
 internal static class CapsuleCast
 {
     /// <summary>Touches at a shallower angle than this (cosine against the motion) slide past.</summary>
     private const float GRAZING = 1e-4f;
+
+    /// <summary>Overlaps up to this deep are rounding errors of a capsule that stopped on touching.</summary>
+    private const float SHALLOW = 1e-3f;
 
     /// <summary>Sweeps <paramref name="c"/> by <paramref name="motion"/> against triangle v0, v1, v2 (front by winding); keeps the earliest touch in <paramref name="hit"/>.</summary>
     public static bool Triangle(in Capsule c, Vector3 motion, Vector3 v0, Vector3 v1, Vector3 v2, ref SweepHit hit)
@@ -34,12 +37,16 @@ internal static class CapsuleCast
         if (near < r)
         {
             var overlap = new Penetration();
-            if (CapsuleOverlap.Triangle(c, v0, v1, v2, n, ref overlap)) return Blocked(overlap, motion, ref hit);
+            if (CapsuleOverlap.Triangle(c, v0, v1, v2, n, ref overlap))
+            {
+                if (overlap.Depth > SHALLOW) return Blocked(overlap, motion, n, ref hit);
+                r = Clear(r, overlap);
+            }
         }
 
         float length = motion.Length();
         if (length < 1e-9f) return false;
-        var best = new Touch(hit.Fraction, motion / length, n);
+        var best = new Touch(hit.Fraction + hit.Tie, motion / length, n);
         if (dm < 0f)
         {
             Face(c.A, dA, motion, dm, r, v0, v1, v2, n, ref best);
@@ -57,12 +64,16 @@ internal static class CapsuleCast
     /// <summary>Sweeps <paramref name="c"/> against the capsule of <paramref name="radius"/> around p..q.</summary>
     public static bool Segment(in Capsule c, Vector3 motion, Vector3 p, Vector3 q, float radius, ref SweepHit hit)
     {
+        float reach = c.Radius + radius;
         var overlap = new Penetration();
-        if (CapsuleOverlap.Segment(c, p, q, radius, ref overlap)) return Blocked(overlap, motion, ref hit);
+        if (CapsuleOverlap.Segment(c, p, q, radius, ref overlap))
+        {
+            if (overlap.Depth > SHALLOW) return Blocked(overlap, motion, overlap.Normal, ref hit);
+            reach = Clear(reach, overlap);
+        }
         float length = motion.Length();
         if (length < 1e-9f) return false;
-        float reach = c.Radius + radius;
-        var best = new Touch(hit.Fraction, motion / length, Vector3.Zero);
+        var best = new Touch(hit.Fraction + hit.Tie, motion / length, Vector3.Zero);
         Vertex(c, motion, p, reach, ref best);
         Vertex(c, motion, q, reach, ref best);
         Edge(c, motion, p, q, reach, ref best);
@@ -71,13 +82,17 @@ internal static class CapsuleCast
         return true;
     }
 
-    /// <summary>An overlapping obstacle stops a motion into it at once and lets a motion out of it pass.</summary>
-    private static bool Blocked(in Penetration overlap, Vector3 motion, ref SweepHit hit)
+    /// <summary>
+    /// A radius just short of a shallow overlap, so the sweep treats the capsule as touching: a capsule resting
+    /// a rounding error inside the edge of the next floor triangle still slides onto that triangle.
+    /// </summary>
+    private static float Clear(float radius, in Penetration overlap) => radius - overlap.Depth;
+
+    /// <summary>An overlapping obstacle stops a motion into it at once and lets a motion out of it, or along it, pass.</summary>
+    private static bool Blocked(in Penetration overlap, Vector3 motion, Vector3 surface, ref SweepHit hit)
     {
-        if (Vector3.Dot(motion, overlap.Normal) >= 0f || hit.Fraction <= 0f) return false;
-        hit.Fraction = 0f;
-        hit.Normal = overlap.Normal;
-        hit.Point = overlap.Point;
+        if (Vector3.Dot(motion, overlap.Normal) >= -GRAZING * motion.Length() || !hit.Takes(0f, overlap.Normal, surface)) return false;
+        hit.Set(0f, overlap.Normal, overlap.Point, surface);
         return true;
     }
 
@@ -154,10 +169,10 @@ internal static class CapsuleCast
 
         public readonly bool Into(ref SweepHit hit)
         {
-            if (!found) return false;
-            hit.Fraction = T;
-            hit.Normal = normal;
-            hit.Point = point;
+            // A one-sided obstacle's surface is its face; a rounded one's is the normal where it is touched.
+            Vector3 surface = front == Vector3.Zero ? normal : front;
+            if (!found || !hit.Takes(T, normal, surface)) return false;
+            hit.Set(T, normal, point, surface);
             return true;
         }
     }

@@ -138,15 +138,14 @@ public sealed class CharacterController : Collider
 
     internal override bool TryGetWorldBounds(out Bounds bounds)
     {
-        var capsule = CapsuleAt(Transform.Position + Center);
-        bounds = capsule.SweptBounds(Vector3.Zero);
+        bounds = CapsuleAt(Transform.Position + Center, radius).SweptBounds(Vector3.Zero);
         return true;
     }
 
     internal override bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        var capsule = CapsuleAt(Transform.Position + Center);
+        var capsule = CapsuleAt(Transform.Position + Center, radius);
         float t = MathF.BitIncrement(maxDistance);
         if (!RayIntersect.Capsule(ray.Origin, ray.Direction, capsule.A, capsule.B, capsule.Radius, ref t, out var normal)) return false;
         hit = new RaycastHit(ray.GetPoint(t), normal, t, this);
@@ -155,27 +154,28 @@ public sealed class CharacterController : Collider
 
     internal override void Sweep(in Capsule capsule, Vector3 motion, ref SweepHit hit)
     {
-        var own = CapsuleAt(Transform.Position + Center);
+        var own = CapsuleAt(Transform.Position + Center, radius);
         if (CapsuleCast.Segment(capsule, motion, own.A, own.B, own.Radius, ref hit)) hit.Collider = this;
     }
 
     internal override void Overlap(in Capsule capsule, ref Penetration deepest)
     {
-        var own = CapsuleAt(Transform.Position + Center);
+        var own = CapsuleAt(Transform.Position + Center, radius);
         if (CapsuleOverlap.Segment(capsule, own.A, own.B, own.Radius, ref deepest)) deepest.Collider = this;
     }
 
-    private Capsule CapsuleAt(Vector3 centre)
+    /// <summary>The capsule's axis at <paramref name="centre"/> with a radius: its own for overlaps, grown by the skin for sweeps.</summary>
+    private Capsule CapsuleAt(Vector3 centre, float withRadius)
     {
         var half = new Vector3(0f, MathF.Max(0f, height * 0.5f - radius), 0f);
-        return new Capsule(centre - half, centre + half, radius);
+        return new Capsule(centre - half, centre + half, withRadius);
     }
 
     /// <summary>Everything a move from <paramref name="centre"/> could reach, steps and easing out included.</summary>
     private Bounds Reach(Vector3 centre, Vector3 motion)
     {
-        var box = CapsuleAt(centre).SweptBounds(Vector3.Zero);
-        float reach = motion.Length() + 2f * stepOffset + skinWidth + MAX_DEPENETRATION;
+        var box = CapsuleAt(centre, radius + skinWidth).SweptBounds(Vector3.Zero);
+        float reach = motion.Length() + 2f * stepOffset + MAX_DEPENETRATION;
         return new Bounds(box.Center, box.Extents + new Vector3(reach));
     }
 
@@ -185,7 +185,7 @@ public sealed class CharacterController : Collider
         float budget = MAX_DEPENETRATION;
         for (int round = 0; round < 4 && budget > 0f; round++)
         {
-            var capsule = CapsuleAt(centre);
+            var capsule = CapsuleAt(centre, radius);
             var box = capsule.SweptBounds(Vector3.Zero);
             var deepest = new Penetration();
             for (int i = 0; i < nearby.Count; i++)
@@ -215,13 +215,15 @@ public sealed class CharacterController : Collider
 
     /// <summary>
     /// The stepping way: up by the step offset, the sideways part of the motion, then down again by as much
-    /// plus the motion's own downward part. It counts only if it ends no higher than it began or on walkable ground.
+    /// plus the motion's own downward part. It counts only if it ends no higher than it began, or on walkable
+    /// ground no more than the step offset above the ground it began on.
     /// </summary>
     private bool Step(ref Vector3 centre, Vector3 motion, out CollisionFlags flags)
     {
         flags = CollisionFlags.None;
         stepHits.Clear();
         float startY = centre.Y;
+        float footY = CapsuleAt(centre, radius).A.Y - radius - skinWidth;
         // The lift is a probe of the room above, not a motion asked for: its contacts are not reported.
         float lift = stepOffset;
         if (Sweep(centre, new Vector3(0f, lift, 0f), out var ceiling)) lift = Advance(ceiling, Vector3.UnitY, lift);
@@ -230,8 +232,10 @@ public sealed class CharacterController : Collider
 
         float moved = 0f;
         flags = Slide(ref centre, new Vector3(motion.X, 0f, motion.Z), stepHits, ref moved, out _);
-        flags |= Slide(ref centre, new Vector3(0f, -lift + MathF.Min(motion.Y, 0f), 0f), stepHits, ref moved, out bool landed);
-        return centre.Y - startY <= 1e-4f || landed;
+        flags |= Slide(ref centre, new Vector3(0f, -lift + MathF.Min(motion.Y, 0f), 0f), stepHits, ref moved, out float ground);
+        // Measured at the touched ground, not at the capsule: a rounded bottom perched on a ledge's edge
+        // rides lower than the ledge is high.
+        return centre.Y - startY <= 1e-4f || ground - footY <= stepOffset + 1e-3f;
     }
 
     /// <summary>
@@ -239,10 +243,11 @@ public sealed class CharacterController : Collider
     /// surfaces (into a crease between two, to a stop against three). Walkable ground takes the downward part
     /// of the motion without sliding the capsule downhill; steeper ground lets it slide down but not climb.
     /// </summary>
-    private CollisionFlags Slide(ref Vector3 centre, Vector3 motion, ControllerHitList hits, ref float moved, out bool onWalkable)
+    /// <param name="ground">Height of the highest walkable ground touched, or negative infinity.</param>
+    private CollisionFlags Slide(ref Vector3 centre, Vector3 motion, ControllerHitList hits, ref float moved, out float ground)
     {
         var flags = CollisionFlags.None;
-        onWalkable = false;
+        ground = float.NegativeInfinity;
         Span<Vector3> planes = stackalloc Vector3[MAX_SLIDES];
         int planeCount = 0;
         Vector3 remaining = motion;
@@ -263,8 +268,10 @@ public sealed class CharacterController : Collider
             hits.Add(new ControllerColliderHit(this, hit.Collider!, hit.Point, hit.Normal, direction, moved));
             flags |= Part(hit.Normal);
 
-            bool walkable = hit.Normal.Y >= walkableY - 1e-4f;
-            onWalkable |= walkable;
+            // Ground is what the bottom cap rests on, walkable by the surface's own slope: a body on a
+            // block's edge stands on the block's top.
+            bool walkable = hit.Normal.Y > CAP_NORMAL && hit.Surface.Y >= walkableY - 1e-4f;
+            if (walkable) ground = MathF.Max(ground, hit.Point.Y);
             remaining = direction * (length - advance);
             if (walkable && remaining.Y < 0f) remaining.Y = 0f;
             remaining = Clip(remaining, ResponseNormal(remaining, hit.Normal, walkable), planes, ref planeCount);
@@ -274,11 +281,16 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    /// <summary>How far to go toward a touch so as to stop <see cref="SkinWidth"/> short of it.</summary>
-    private float Advance(in SweepHit hit, Vector3 direction, float length)
+    /// <summary>
+    /// How far to go toward a touch: up to it, less a hair's breadth so that the capsule rests just outside what
+    /// it touched, backing off by that hair if it already was closer. Resting a rounding error inside a floor
+    /// would make the edges of the next floor triangles into bumps.
+    /// </summary>
+    private static float Advance(in SweepHit hit, Vector3 direction, float length)
     {
-        float approach = MathF.Max(-Vector3.Dot(direction, hit.Normal), 1e-3f);
-        return Math.Clamp(hit.Fraction * length - skinWidth / approach, 0f, length);
+        const float CLEARANCE = 1e-4f;
+        float approach = MathF.Max(-Vector3.Dot(direction, hit.Normal), 0.1f);
+        return Math.Clamp(hit.Fraction * length - CLEARANCE / approach, -CLEARANCE, length);
     }
 
     /// <summary>The plane to slide along: a slope too steep to walk blocks like an upright wall wherever sliding on it would lift the capsule.</summary>
@@ -342,13 +354,15 @@ public sealed class CharacterController : Collider
     /// <summary>The first touch of the capsule at <paramref name="centre"/> moving by <paramref name="motion"/>, among the colliders near this move.</summary>
     private bool Sweep(Vector3 centre, Vector3 motion, out SweepHit hit)
     {
-        int pieces = Math.Max(1, (int)MathF.Ceiling(motion.Length() / LONGEST_SWEEP));
+        float length = motion.Length();
+        int pieces = Math.Max(1, (int)MathF.Ceiling(length / LONGEST_SWEEP));
         Vector3 piece = motion / pieces;
         for (int k = 0; k < pieces; k++)
         {
-            var capsule = CapsuleAt(centre + piece * k);
+            // Grown by the skin: a touch of the grown capsule leaves the skin's width of room.
+            var capsule = CapsuleAt(centre + piece * k, radius + skinWidth);
             var box = capsule.SweptBounds(piece);
-            hit = SweepHit.None;
+            hit = SweepHit.Along(length / pieces);
             for (int i = 0; i < nearby.Count; i++)
                 if (Physics.Overlaps(box, nearbyBoxes[i])) nearby[i].Sweep(capsule, piece, ref hit);
             if (hit.Collider != null)
@@ -357,7 +371,7 @@ public sealed class CharacterController : Collider
                 return true;
             }
         }
-        hit = SweepHit.None;
+        hit = default;
         return false;
     }
 
