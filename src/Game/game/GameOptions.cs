@@ -19,11 +19,14 @@ public sealed class GameOptions
     /// <summary>Play with the on-screen pads, the mouse acting as a finger.</summary>
     public bool Touch { get; private set; }
 
+    /// <summary>Draw frames as fast as possible instead of at the display's rate (for measuring).</summary>
+    public bool Uncapped { get; private set; }
+
     /// <summary>Two-letter language code that overrides the stored and the system language.</summary>
     public string? Lang { get; private set; }
 
     public const string USAGE =
-        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE]";
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped]";
 
     /// <summary>Parses the arguments; a malformed command line gives null and a reason.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -56,6 +59,9 @@ public sealed class GameOptions
                     break;
                 case "--touch":
                     options.Touch = true;
+                    break;
+                case "--uncapped":
+                    options.Uncapped = true;
                     break;
                 case "--lang":
                     options.Lang = Value()?.ToLowerInvariant();

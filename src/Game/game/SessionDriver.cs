@@ -11,6 +11,7 @@ public sealed class SessionDriver : Component
 {
     private int framesLeft = -1;
     private string? screenshot;
+    private readonly List<float> frameTimes = new();
 
     /// <summary>Whether the current frame counts towards <c>--frames</c> (by default every frame does).</summary>
     public static Func<bool> CountsFrame { get; set; } = static () => true;
@@ -28,8 +29,20 @@ public sealed class SessionDriver : Component
     protected override void OnPostRender()
     {
         if (framesLeft <= 0 || !CountsFrame()) return;
+        frameTimes.Add(Time.UnscaledDeltaTime);
         if (--framesLeft > 0) return;
         if (screenshot != null) Screen.SaveScreenshot(screenshot);
+        LogFrameTimes();
         Application.Quit();
+    }
+
+    /// <summary>How steady the counted frames were, for measuring (the first frames warm up and are left out).</summary>
+    private void LogFrameTimes()
+    {
+        var steady = frameTimes.Skip(frameTimes.Count / 4).Order().ToArray();
+        if (steady.Length == 0) return;
+        float Ms(float seconds) => seconds * 1000f;
+        Log.Info($"Frame time over {steady.Length} frames: mean {Ms(steady.Average()):0.0} ms, " +
+                 $"median {Ms(steady[steady.Length / 2]):0.0} ms, 95th percentile {Ms(steady[steady.Length * 95 / 100]):0.0} ms");
     }
 }

@@ -6,7 +6,7 @@ public class GameOptionsTests
     public void ReadsEveryOption()
     {
         var o = GameOptions.Parse(new[] { "--data-dir", "/tmp/x", "--world", "3", "--frames", "600",
-            "--screenshot", "shot.png", "--touch", "--lang", "RU" }, out var error);
+            "--screenshot", "shot.png", "--touch", "--lang", "RU", "--uncapped" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -15,6 +15,7 @@ public class GameOptionsTests
         Assert.Equal("shot.png", o.Screenshot);
         Assert.True(o.Touch);
         Assert.Equal("ru", o.Lang);
+        Assert.True(o.Uncapped);
     }
 
     [Theory]
