@@ -20,7 +20,11 @@ public sealed class BoxCollider : Collider
         4, 5, 7, 4, 7, 6, // +z
     ];
 
+    private readonly PoseCache pose = new();
     private readonly Vector3[] corners = new Vector3[8];
+    private Vector3 worldCentre;
+    private Bounds worldBounds;
+    private Bounds cornersBox;
 
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
@@ -29,15 +33,17 @@ public sealed class BoxCollider : Collider
 
     internal override bool TryGetWorldBounds(out Bounds bounds)
     {
-        bounds = LocalBox.Transformed(Transform.LocalToWorldMatrix);
+        Refresh();
+        bounds = worldBounds;
         return true;
     }
 
     internal override bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        var toWorld = Transform.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
+        Refresh();
+        if (!pose.Invertible) return false;
+        var toLocal = pose.ToLocal;
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
         Vector3 direction = Vector3.TransformNormal(ray.Direction, toLocal);
         var box = LocalBox;
@@ -58,11 +64,11 @@ public sealed class BoxCollider : Collider
 
     internal override void Sweep(in Capsule capsule, Vector3 motion, ref SweepHit hit)
     {
-        Vector3 centre = WorldCorners();
+        Refresh();
         bool touched = false;
         for (int i = 0; i < Faces.Length; i += 3)
         {
-            Outward(i, centre, out var a, out var b, out var c);
+            Outward(i, out var a, out var b, out var c);
             touched |= CapsuleCast.Triangle(capsule, motion, a, b, c, ref hit);
         }
         if (touched) hit.Collider = this;
@@ -70,36 +76,39 @@ public sealed class BoxCollider : Collider
 
     internal override void Overlap(in Capsule capsule, ref Penetration deepest)
     {
-        Vector3 centre = WorldCorners();
+        Refresh();
         bool deeper = false;
         for (int i = 0; i < Faces.Length; i += 3)
         {
-            Outward(i, centre, out var a, out var b, out var c);
+            Outward(i, out var a, out var b, out var c);
             deeper |= CapsuleOverlap.Triangle(capsule, a, b, c, ref deepest);
         }
         if (deeper) deepest.Collider = this;
     }
 
-    /// <summary>Fills the world corners; returns the world centre.</summary>
-    private Vector3 WorldCorners()
+    /// <summary>Works the world corners and box out again when the object or the box has changed.</summary>
+    private void Refresh()
     {
-        var toWorld = Transform.LocalToWorldMatrix;
         var box = LocalBox;
+        if (!pose.Update(Transform) && box == cornersBox) return;
+        cornersBox = box;
+        var toWorld = pose.ToWorld;
         Vector3 min = box.Min, max = box.Max;
         for (int i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
             corners[i] = Vector3.Transform(local, toWorld);
         }
-        return Vector3.Transform(box.Center, toWorld);
+        worldCentre = Vector3.Transform(box.Center, toWorld);
+        worldBounds = box.Transformed(toWorld);
     }
 
     /// <summary>Triangle <paramref name="first"/> / 3 of the box, wound to face away from the centre whatever the object's frame does.</summary>
-    private void Outward(int first, Vector3 centre, out Vector3 a, out Vector3 b, out Vector3 c)
+    private void Outward(int first, out Vector3 a, out Vector3 b, out Vector3 c)
     {
         a = corners[Faces[first]];
         b = corners[Faces[first + 1]];
         c = corners[Faces[first + 2]];
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c - 3f * centre) < 0f) (b, c) = (c, b);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c - 3f * worldCentre) < 0f) (b, c) = (c, b);
     }
 }

@@ -233,9 +233,10 @@ public sealed class CharacterController : Collider
         float moved = 0f;
         flags = Slide(ref centre, new Vector3(motion.X, 0f, motion.Z), stepHits, ref moved, out _);
         flags |= Slide(ref centre, new Vector3(0f, -lift + MathF.Min(motion.Y, 0f), 0f), stepHits, ref moved, out float ground);
+        if (centre.Y - startY <= 1e-4f) return true;
         // Measured at the touched ground, not at the capsule: a rounded bottom perched on a ledge's edge
         // rides lower than the ledge is high.
-        return centre.Y - startY <= 1e-4f || ground - footY <= stepOffset + 1e-3f;
+        return ground > float.NegativeInfinity && ground - footY <= stepOffset + 1e-3f;
     }
 
     /// <summary>

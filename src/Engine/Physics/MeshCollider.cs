@@ -13,8 +13,11 @@ namespace Blockhaven.Engine.Physics;
 public sealed class MeshCollider : Collider
 {
     private readonly TriangleGrid grid = new();
+    private readonly PoseCache pose = new();
     private Mesh? indexedMesh;
     private int indexedVersion;
+    private Bounds worldBounds;
+    private bool boundsStale = true;
 
     /// <summary>The collision mesh; replacing it or changing its geometry takes effect for the next query.</summary>
     public Mesh? SharedMesh { get; set; }
@@ -23,7 +26,12 @@ public sealed class MeshCollider : Collider
     {
         bounds = default;
         if (!Indexed()) return false;
-        bounds = grid.Bounds.Transformed(Transform.LocalToWorldMatrix);
+        if (pose.Update(Transform) || boundsStale)
+        {
+            worldBounds = grid.Bounds.Transformed(pose.ToWorld);
+            boundsStale = false;
+        }
+        bounds = worldBounds;
         return true;
     }
 
@@ -79,10 +87,13 @@ public sealed class MeshCollider : Collider
     {
         var mesh = SharedMesh;
         if (mesh == null) return false;
-        if (mesh != indexedMesh || mesh.GeometryVersion != indexedVersion)
+        // Read without the mesh's lock, as every query does this for every collider: a version read a moment
+        // late only means the rebuild waits for the next query, and the rebuild itself reads under the lock.
+        if (mesh != indexedMesh || mesh.GeometryVersionUnlocked != indexedVersion)
         {
             indexedVersion = grid.Build(mesh);
             indexedMesh = mesh;
+            boundsStale = true;
         }
         return grid.TriangleCount > 0;
     }
@@ -90,8 +101,10 @@ public sealed class MeshCollider : Collider
     /// <summary>The object's matrices; false for a flattened (zero-scale) object.</summary>
     private bool Frame(out Matrix4x4 toWorld, out Matrix4x4 toLocal)
     {
-        toWorld = Transform.LocalToWorldMatrix;
-        return Matrix4x4.Invert(toWorld, out toLocal);
+        pose.Update(Transform);
+        toWorld = pose.ToWorld;
+        toLocal = pose.ToLocal;
+        return pose.Invertible;
     }
 
     /// <summary>A triangle in world space, front kept by winding when the object's frame is mirrored.</summary>

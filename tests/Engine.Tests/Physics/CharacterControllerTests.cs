@@ -208,13 +208,9 @@ public class CharacterControllerTests
         Walk(body, new Vector3(3, 0, 0), 70);
         var end = body.Transform.Position;
         if (climbs) Assert.True(end.Y > Standing(body, 0.5f) + 1f, $"stayed low at {end}");
-        else Assert.True(end.Y < Standing(body, 0.5f) + StepRoom(degrees, body), $"climbed to {end}");
+        else Near(Standing(body, 0.5f), end.Y, 0.01f, "at the foot of the ramp");
         Assert.True(body.IsGrounded);
     }
-
-    /// <summary>How high the capsule's rounded bottom rides onto a ramp it cannot climb, plus the step offset.</summary>
-    private static float StepRoom(float degrees, CharacterController body) =>
-        body.StepOffset + body.Radius * (1f - MathF.Cos(degrees * MathF.PI / 180f)) + 0.05f;
 
     [Fact]
     public void AnOverlappingBodyIsEasedOutAndNeverFallsThrough()

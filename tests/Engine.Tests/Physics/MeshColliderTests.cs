@@ -30,10 +30,11 @@ public class MeshColliderTests
         int hits = 0;
         for (int i = 0; i < 1000; i++)
         {
-            // From inside, beside and far outside the chunk, some along the axes and cell boundaries.
+            // From inside, beside and far outside the chunk; some start on cell boundaries, some go along the
+            // axes (a ray that grazes a block's outer edge exactly may count as a hit or not).
             var origin = new Vector3(16, -16, 32) + new Vector3(Next(random, -8, 24), Next(random, -8, 24), Next(random, -8, 24));
             if (i % 4 == 0) origin = new Vector3(MathF.Round(origin.X) + 0.5f, MathF.Round(origin.Y), origin.Z);
-            var direction = i % 5 == 0 ? Axis(random) : Vector3.Normalize(new Vector3(Next(random, -1, 1), Next(random, -1, 1), Next(random, -1, 1)));
+            var direction = i % 4 == 1 ? Axis(random) : Vector3.Normalize(new Vector3(Next(random, -1, 1), Next(random, -1, 1), Next(random, -1, 1)));
             float maxDistance = Next(random, 1, 40);
             var ray = new Ray(origin, direction);
 
@@ -125,12 +126,14 @@ public class MeshColliderTests
     }
 
     [Fact]
-    public void AHugeMeshStillIndexesAndHits()
+    public void HugeAndBrokenMeshesStillIndexAndHit()
     {
         HeadlessEngine.Create();
+        // A plain far too big for one-unit cells, a triangle reaching out to 1e30, and corners that are not numbers.
         var mesh = new Mesh("plain");
-        mesh.Vertices = [new(-3000, 0, -3000), new(-3000, 0, 3000), new(3000, 0, 3000), new(3000, 0, -3000), new(0, 500, 0)];
-        mesh.SetTriangles([0, 1, 2, 0, 2, 3, 0, 1, 4], 0);
+        mesh.Vertices = [new(-3000, 0, -3000), new(-3000, 0, 3000), new(3000, 0, 3000), new(3000, 0, -3000), new(0, 500, 0),
+            new(1e30f, 1e30f, 0), new(float.PositiveInfinity, 0, 0), new(float.NaN, 1, 1)];
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3, 0, 1, 4, 4, 5, 1, 0, 6, 1, 0, 1, 7], 0);
         var collider = new GameObject("plain").AddComponent<MeshCollider>();
         collider.SharedMesh = mesh;
         Assert.True(Physics.Raycast(new Ray(new Vector3(2500, 10, 1234), -Vector3.UnitY), out var hit));
