@@ -73,6 +73,28 @@ public class CharacterControllerTests
         Near(rest + new Vector3(-10 * 3 * DT, 0, 0), body.Transform.Position, what: "leaving");
     }
 
+    [Fact]
+    public void StopsInAnAcuteCornerWithoutJitter()
+    {
+        HeadlessEngine.Create();
+        Floor();
+        // A wall face at x = 1.5 and a slab whose face runs along x + z = 2.5: they meet at 45 degrees.
+        Box(new Vector3(2, 1.5f, 0), new Vector3(1, 2, 12));
+        var slab = Box(new Vector3(1.5f, 1.5f, 1f) + new Vector3(0.1f, 0, 0.1f) / MathF.Sqrt(2f), new Vector3(6, 2, 0.2f));
+        slab.Transform.EulerAngles = new Vector3(0, 45, 0);
+        var body = Body(new Vector3(0, Standing(DefaultBody, 0.5f), -2));
+        var heading = new Vector3(3, 0, 1);
+        Walk(body, heading, 200);
+        var rest = body.Transform.Position;
+        for (int i = 0; i < 20; i++)
+        {
+            Walk(body, heading, 1);
+            Near(rest, body.Transform.Position, 1e-5f, $"step {i}");
+        }
+        Assert.True(rest.X <= 1.5f - body.Radius - body.SkinWidth + 1e-3f, $"into the wall: {rest}");
+        Assert.True(rest.X + rest.Z <= 2.5f - (body.Radius + body.SkinWidth) * MathF.Sqrt(2f) + 1e-3f, $"into the slab: {rest}");
+    }
+
     [Theory]
     [InlineData(0.5f, true)]   // a slab
     [InlineData(0.55f, true)]  // the step offset itself
@@ -120,6 +142,37 @@ public class CharacterControllerTests
         Near(Standing(body, 1.5f), top, what: "top");
         Near(Standing(body, 0.5f), body.Transform.Position.Y, what: "end");
         Near(-3 + 120 * 3 * DT, body.Transform.Position.X, what: "x");
+    }
+
+    [Fact]
+    public void SlidesRoundAnOuterCornerOfBlocks()
+    {
+        HeadlessEngine.Create();
+        // A wall face at x = 1.5 for z below 0.5, stepping back to x = 2.5 beyond.
+        Floor(CellMesh.Block(2, 1, -6, 2, 2, 0).Concat(CellMesh.Block(3, 1, 1, 3, 2, 6)).ToArray());
+        var body = Body(new Vector3(1f, Standing(DefaultBody, 0.5f), -4f));
+        Walk(body, new Vector3(1, 0, 3), 150);
+        var end = body.Transform.Position;
+        Near(2.5f - body.Radius - body.SkinWidth, end.X, what: "against the far wall");
+        Near(-4f + 150 * 3 * DT, end.Z, 0.01f, "z");
+    }
+
+    [Fact]
+    public void JumpsOntoABlockOverItsEdge()
+    {
+        HeadlessEngine.Create();
+        Floor(CellMesh.Block(2, 1, -2, 4, 1, 2).ToArray()); // a block row, top at 1.5, near face at x = 1.5
+        var body = Body(new Vector3(0.5f, Standing(DefaultBody, 0.5f), 0));
+        Walk(body, Vector3.Zero, 3);
+        float up = 5.5f;
+        for (int i = 0; i < 60; i++)
+        {
+            body.Move(new Vector3(3 * DT, up * DT, 0));
+            up = body.IsGrounded ? -1f : up - 9.81f * DT;
+        }
+        var end = body.Transform.Position;
+        Near(Standing(body, 1.5f), end.Y, 0.01f, "on top");
+        Assert.True(end.X > 2.5f, $"held at the edge: {end}");
     }
 
     [Theory]
