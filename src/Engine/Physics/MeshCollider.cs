@@ -43,10 +43,7 @@ public sealed class MeshCollider : Collider
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
         Vector3 direction = Vector3.TransformNormal(ray.Direction, toLocal);
         if (!grid.Raycast(origin, direction, maxDistance, out float t, out int triangle)) return false;
-        grid.GetTriangle(triangle, out var a, out var b, out var c);
-        a = Vector3.Transform(a, toWorld);
-        b = Vector3.Transform(b, toWorld);
-        c = Vector3.Transform(c, toWorld);
+        WorldTriangle(triangle, toWorld, mirrored: false, out var a, out var b, out var c);
         Vector3 normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         if (Vector3.Dot(normal, ray.Direction) > 0f) normal = -normal;
         hit = new RaycastHit(ray.GetPoint(t), normal, t, this);

@@ -73,7 +73,7 @@ internal sealed class TriangleGrid
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
                 {
-                    int cell = (z * sizeY + y) * sizeX + x;
+                    int cell = Cell(x, y, z);
                     for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++)
                     {
                         int triangle = cellItems[i];
@@ -109,7 +109,7 @@ internal sealed class TriangleGrid
         float best = MathF.BitIncrement(maxT);
         while (true)
         {
-            int cell = (z * sizeY + y) * sizeX + x;
+            int cell = Cell(x, y, z);
             for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++)
             {
                 int candidate = cellItems[i];

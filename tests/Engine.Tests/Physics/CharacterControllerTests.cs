@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Physics;
+using Blockhaven.Engine.Rendering;
 using static Blockhaven.Engine.Tests.Physics.PhysicsFixtures;
 
 namespace Blockhaven.Engine.Tests.Physics;
@@ -18,7 +19,7 @@ public class CharacterControllerTests
     {
         HeadlessEngine.Create();
         Floor();
-        var thin = Box(new Vector3(10, 0.45f, 0), new Vector3(2, 0.1f, 2)); // a 0.1 slab
+        Box(new Vector3(10, 0.45f, 0), new Vector3(2, 0.1f, 2)); // a slab 0.1 thick
         var onBlocks = Body(new Vector3(0, 5.9f, 0));
         var onSlab = Body(new Vector3(10, 5.9f, 0));
         foreach (var body in new[] { onBlocks, onSlab })
@@ -26,11 +27,10 @@ public class CharacterControllerTests
             CollisionFlags flags = CollisionFlags.None;
             int steps = oneMove ? 1 : 20;
             for (int i = 0; i < steps; i++) flags = body.Move(new Vector3(0, -speed * DT, 0));
-            Near(Standing(body, 0.5f), body.Transform.Position.Y, what: body.Name);
+            Near(Standing(0.5f), body.Transform.Position.Y, what: body.Name);
             Assert.Equal(CollisionFlags.Below, flags);
             Assert.True(body.IsGrounded);
         }
-        Assert.NotNull(thin);
     }
 
     [Fact]
@@ -38,18 +38,16 @@ public class CharacterControllerTests
     {
         HeadlessEngine.Create();
         Floor(CellMesh.Block(2, 1, -4, 2, 2, 4).ToArray()); // wall face at x = 1.5
-        var body = Body(new Vector3(0.9f, Standing(DefaultBody, 0.5f), -3f));
+        var body = Body(new Vector3(0.9f, Standing(0.5f), -3f));
         Walk(body, new Vector3(3, 0, 3), 5);
         float z = body.Transform.Position.Z;
         Walk(body, new Vector3(3, 0, 3), 20);
         var end = body.Transform.Position;
         Near(1.5f - body.Radius - body.SkinWidth, end.X, what: "x");
         Near(z + 20 * 3 * DT, end.Z, what: "z");
-        Near(Standing(body, 0.5f), end.Y, what: "y");
+        Near(Standing(0.5f), end.Y, what: "y");
         Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, body.CollisionFlags);
     }
-
-    private static readonly CharacterController DefaultBody = new();
 
     [Fact]
     public void StopsInAnInnerCornerWithoutJitterAndLeavesItFreely()
@@ -57,12 +55,12 @@ public class CharacterControllerTests
         HeadlessEngine.Create();
         // Walls with faces at x = 1.5 and z = 1.5.
         Floor(CellMesh.Block(2, 1, -4, 2, 2, 4).Concat(CellMesh.Block(-4, 1, 2, 1, 2, 2)).ToArray());
-        var body = Body(new Vector3(0, Standing(DefaultBody, 0.5f), 0));
+        var body = Body(new Vector3(0, Standing(0.5f), 0));
         var heading = new Vector3(3, 0, 2);
         Walk(body, heading, 40);
         var rest = body.Transform.Position;
         float gap = 1.5f - body.Radius - body.SkinWidth;
-        Near(new Vector3(gap, Standing(body, 0.5f), gap), rest, what: "corner");
+        Near(new Vector3(gap, Standing(0.5f), gap), rest, what: "corner");
         for (int i = 0; i < 20; i++)
         {
             Walk(body, heading, 1);
@@ -82,7 +80,7 @@ public class CharacterControllerTests
         Box(new Vector3(2, 1.5f, 0), new Vector3(1, 2, 12));
         var slab = Box(new Vector3(1.5f, 1.5f, 1f) + new Vector3(0.1f, 0, 0.1f) / MathF.Sqrt(2f), new Vector3(6, 2, 0.2f));
         slab.Transform.EulerAngles = new Vector3(0, 45, 0);
-        var body = Body(new Vector3(0, Standing(DefaultBody, 0.5f), -2));
+        var body = Body(new Vector3(0, Standing(0.5f), -2));
         var heading = new Vector3(3, 0, 1);
         Walk(body, heading, 200);
         var rest = body.Transform.Position;
@@ -105,17 +103,17 @@ public class CharacterControllerTests
         HeadlessEngine.Create();
         Floor();
         Box(new Vector3(2, 0.5f + height / 2, 0), new Vector3(1, height, 3));
-        var body = Body(new Vector3(0, Standing(DefaultBody, 0.5f), 0));
+        var body = Body(new Vector3(0, Standing(0.5f), 0));
         Walk(body, new Vector3(3, 0, 0), 30);
         var end = body.Transform.Position;
         if (climbs)
         {
-            Near(Standing(body, 0.5f + height), end.Y, what: "on the ledge");
+            Near(Standing(0.5f + height), end.Y, what: "on the ledge");
             Near(30 * 3 * DT, end.X, what: "x");
         }
         else
         {
-            Near(Standing(body, 0.5f), end.Y, what: "in front of the ledge");
+            Near(Standing(0.5f), end.Y, what: "in front of the ledge");
             Near(1.5f - body.Radius - body.SkinWidth, end.X, what: "x");
         }
         Assert.True(body.IsGrounded);
@@ -130,7 +128,7 @@ public class CharacterControllerTests
         Box(new Vector3(1, 0.75f, 0), new Vector3(1, 0.5f, 3));
         Box(new Vector3(2, 1.0f, 0), new Vector3(1, 1f, 3));
         Box(new Vector3(3, 0.75f, 0), new Vector3(1, 0.5f, 3));
-        var body = Body(new Vector3(-3, Standing(DefaultBody, 0.5f), 0));
+        var body = Body(new Vector3(-3, Standing(0.5f), 0));
         Walk(body, Vector3.Zero, 5);
         float top = 0f;
         for (int i = 0; i < 120; i++)
@@ -139,8 +137,8 @@ public class CharacterControllerTests
             Assert.True(body.IsGrounded, $"step {i} at {body.Transform.Position}");
             top = MathF.Max(top, body.Transform.Position.Y);
         }
-        Near(Standing(body, 1.5f), top, what: "top");
-        Near(Standing(body, 0.5f), body.Transform.Position.Y, what: "end");
+        Near(Standing(1.5f), top, what: "top");
+        Near(Standing(0.5f), body.Transform.Position.Y, what: "end");
         Near(-3 + 120 * 3 * DT, body.Transform.Position.X, what: "x");
     }
 
@@ -150,7 +148,7 @@ public class CharacterControllerTests
         HeadlessEngine.Create();
         // A wall face at x = 1.5 for z below 0.5, stepping back to x = 2.5 beyond.
         Floor(CellMesh.Block(2, 1, -6, 2, 2, 0).Concat(CellMesh.Block(3, 1, 1, 3, 2, 6)).ToArray());
-        var body = Body(new Vector3(1f, Standing(DefaultBody, 0.5f), -4f));
+        var body = Body(new Vector3(1f, Standing(0.5f), -4f));
         Walk(body, new Vector3(1, 0, 3), 150);
         var end = body.Transform.Position;
         Near(2.5f - body.Radius - body.SkinWidth, end.X, what: "against the far wall");
@@ -162,7 +160,7 @@ public class CharacterControllerTests
     {
         HeadlessEngine.Create();
         Floor(CellMesh.Block(2, 1, -2, 4, 1, 2).ToArray()); // a block row, top at 1.5, near face at x = 1.5
-        var body = Body(new Vector3(0.5f, Standing(DefaultBody, 0.5f), 0));
+        var body = Body(new Vector3(0.5f, Standing(0.5f), 0));
         Walk(body, Vector3.Zero, 3);
         float up = 5.5f;
         for (int i = 0; i < 60; i++)
@@ -171,7 +169,7 @@ public class CharacterControllerTests
             up = body.IsGrounded ? -1f : up - 9.81f * DT;
         }
         var end = body.Transform.Position;
-        Near(Standing(body, 1.5f), end.Y, 0.01f, "on top");
+        Near(Standing(1.5f), end.Y, 0.01f, "on top");
         Assert.True(end.X > 2.5f, $"held at the edge: {end}");
     }
 
@@ -185,11 +183,11 @@ public class CharacterControllerTests
         // A wall at x = 3 with an opening 1 wide (z from -0.5 to 0.5) and 2 high above the floor.
         var wall = CellMesh.Block(3, 1, -4, 3, 3, 4).Where(c => !(c.Z == 0 && c.Y <= 2));
         Floor(wall.ToArray());
-        var body = Body(new Vector3(0, Standing(DefaultBody, 0.5f), offset));
+        var body = Body(new Vector3(0, Standing(0.5f), offset));
         Walk(body, new Vector3(3, 0, 0), 80);
         var end = body.Transform.Position;
         Assert.True(end.X > 4.2f, $"stopped at {end}");
-        Near(Standing(body, 0.5f), end.Y, what: "y");
+        Near(Standing(0.5f), end.Y, what: "y");
         Assert.InRange(end.Z, -0.5f + body.Radius, 0.5f - body.Radius);
     }
 
@@ -199,7 +197,7 @@ public class CharacterControllerTests
         HeadlessEngine.Create();
         Floor();
         Box(new Vector3(2.5f, 2.5f, 0), new Vector3(2, 1, 3)); // underside at 2.0: 1.5 above the floor
-        var body = Body(new Vector3(0, Standing(DefaultBody, 0.5f), 0));
+        var body = Body(new Vector3(0, Standing(0.5f), 0));
         CollisionFlags seen = CollisionFlags.None;
         for (int i = 0; i < 30; i++)
         {
@@ -208,7 +206,7 @@ public class CharacterControllerTests
         }
         Assert.True((seen & CollisionFlags.Above) != 0, $"flags {seen}");
         Assert.True(body.Transform.Position.X < 1.5f - 0.3f, $"went in to {body.Transform.Position}");
-        Near(Standing(body, 0.5f), body.Transform.Position.Y, what: "y");
+        Near(Standing(0.5f), body.Transform.Position.Y, what: "y");
     }
 
     [Theory]
@@ -221,10 +219,10 @@ public class CharacterControllerTests
         var cells = CellMesh.Block(0, 0, 0, 15, 0, 15).ToArray();
         Terrain(cells);
         Terrain(cells, new Vector3(16, 0, 0));
-        var body = Body(new Vector3(13, Standing(DefaultBody, 0.5f), 3));
+        var body = Body(new Vector3(13, Standing(0.5f), 3));
         Walk(body, Vector3.Zero, 3);
         float height = body.Transform.Position.Y;
-        Near(Standing(body, 0.5f), height, 1e-3f);
+        Near(Standing(0.5f), height, 1e-3f);
         var velocity = Vector3.Normalize(new Vector3(dx, 0, dz)) * 4f;
         for (int i = 0; i < 60; i++)
         {
@@ -250,18 +248,16 @@ public class CharacterControllerTests
         Floor();
         // A ramp rising along +x from x = 1 on the floor, 3 wide.
         float rise = MathF.Tan(degrees * MathF.PI / 180f) * 4f;
-        var ramp = new Blockhaven.Engine.Rendering.Mesh("ramp");
+        var ramp = new Mesh("ramp");
         ramp.Vertices = [new(1, 0.5f, -1.5f), new(5, 0.5f + rise, -1.5f), new(5, 0.5f + rise, 1.5f), new(1, 0.5f, 1.5f)];
-        ramp.SetTriangles([0, 1, 2, 0, 2, 3], 0);
-        var front = Vector3.Cross(ramp.Vertices[1] - ramp.Vertices[0], ramp.Vertices[2] - ramp.Vertices[0]);
-        if (front.Y < 0) ramp.SetTriangles([0, 2, 1, 0, 3, 2], 0);
+        ramp.SetTriangles([0, 2, 1, 0, 3, 2], 0); // wound to face up: the mesh has no normals
         new GameObject("ramp").AddComponent<MeshCollider>().SharedMesh = ramp;
 
-        var body = Body(new Vector3(-1, Standing(DefaultBody, 0.5f), 0));
+        var body = Body(new Vector3(-1, Standing(0.5f), 0));
         Walk(body, new Vector3(3, 0, 0), 70);
         var end = body.Transform.Position;
-        if (climbs) Assert.True(end.Y > Standing(body, 0.5f) + 1f, $"stayed low at {end}");
-        else Near(Standing(body, 0.5f), end.Y, 0.01f, "at the foot of the ramp");
+        if (climbs) Assert.True(end.Y > Standing(0.5f) + 1f, $"stayed low at {end}");
+        else Near(Standing(0.5f), end.Y, 0.01f, "at the foot of the ramp");
         Assert.True(body.IsGrounded);
     }
 
@@ -270,16 +266,16 @@ public class CharacterControllerTests
     {
         HeadlessEngine.Create();
         Floor();
-        var shallow = Body(new Vector3(0, Standing(DefaultBody, 0.5f) - 0.05f, 0));
-        var deep = Body(new Vector3(2, Standing(DefaultBody, 0.5f) - 0.35f, 2));
+        var shallow = Body(new Vector3(0, Standing(0.5f) - 0.05f, 0));
+        var deep = Body(new Vector3(2, Standing(0.5f) - 0.35f, 2));
         shallow.Move(Vector3.Zero);
-        Near(Standing(shallow, 0.5f), shallow.Transform.Position.Y, what: "shallow");
+        Near(Standing(0.5f), shallow.Transform.Position.Y, what: "shallow");
 
         float start = deep.Transform.Position.Y;
         deep.Move(new Vector3(0, -0.6f, 0));
         Near(start + 0.1f, deep.Transform.Position.Y, what: "one move's easing");
         Walk(deep, Vector3.Zero, 10);
-        Near(Standing(deep, 0.5f), deep.Transform.Position.Y, what: "deep");
+        Near(Standing(0.5f), deep.Transform.Position.Y, what: "deep");
         Assert.True(deep.IsGrounded);
     }
 

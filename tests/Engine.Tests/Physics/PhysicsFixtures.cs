@@ -33,8 +33,9 @@ internal static class PhysicsFixtures
         return body;
     }
 
-    /// <summary>Centre height of a body standing on ground whose top is at <paramref name="ground"/>.</summary>
-    public static float Standing(CharacterController body, float ground) => ground + body.Height / 2f + body.SkinWidth;
+    /// <summary>Centre height of a default-sized body standing on ground whose top is at <paramref name="ground"/>.</summary>
+    public static float Standing(float ground) =>
+        ground + CharacterController.DEFAULT_HEIGHT / 2f + CharacterController.DEFAULT_SKIN_WIDTH;
 
     /// <summary>
     /// Moves like the game's motor: the walking velocity for one fixed step, pushed down by the step offset
