@@ -21,6 +21,47 @@ public static class Brush
         return p;
     }
 
+    /// <summary>
+    /// Fills the tile with an even mottle: many soft round splats of lighter and darker tone at random
+    /// places and sizes (so no lattice shows) plus a grain per pixel. Each pixel's neighbourhood mean is
+    /// taken away, so no patch stands out when the tile repeats, and the pixels are then spread evenly
+    /// over the middle <paramref name="spread"/> of the ramp by rank, so every seed gives the same contrast.
+    /// </summary>
+    public static Picture Mottle(Ramp ramp, Rng rng, int splats, float minRadius, float maxRadius, float grain, float spread)
+    {
+        var tone = new float[S, S];
+        for (int i = 0; i < splats; i++)
+        {
+            float cx = rng.NextFloat() * S, cy = rng.NextFloat() * S;
+            float radius = minRadius + rng.NextFloat() * (maxRadius - minRadius), amount = rng.NextFloat() * 2 - 1;
+            for (int y = 0; y < S; y++)
+                for (int x = 0; x < S; x++)
+                {
+                    float dx = MathF.Abs(x + 0.5f - cx), dy = MathF.Abs(y + 0.5f - cy);
+                    dx = MathF.Min(dx, S - dx);
+                    dy = MathF.Min(dy, S - dy);
+                    tone[x, y] += amount * MathF.Exp(-(dx * dx + dy * dy) / (radius * radius));
+                }
+        }
+        var even = new float[S * S];
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                float sum = 0;
+                for (int j = -4; j <= 4; j++)
+                    for (int i = -4; i <= 4; i++) sum += tone[Wrap(x + i), Wrap(y + j)];
+                even[y * S + x] = tone[x, y] - sum / 81 + (rng.NextFloat() - 0.5f) * grain;
+            }
+        var p = NewTile();
+        var rank = Enumerable.Range(0, S * S).OrderBy(i => even[i]).ToArray();
+        for (int r = 0; r < rank.Length; r++)
+        {
+            int x = rank[r] % S, y = rank[r] / S;
+            p[x, y] = ramp.At(0.5f + (r / (float)rank.Length - 0.5f) * spread, x, y);
+        }
+        return p;
+    }
+
     /// <summary>Sets a pixel, wrapping coordinates into the tile.</summary>
     public static void SetWrapped(Picture p, int x, int y, Rgba c) => p[Wrap(x), Wrap(y)] = c;
 
@@ -28,12 +69,12 @@ public static class Brush
 
     public static int Wrap(int v) => ((v % S) + S) % S;
 
-    /// <summary>Small stones: a light top pixel, body and a dark shadow under them.</summary>
+    /// <summary>Small stones, each in its own band of rows: a light top pixel, body and a dark shadow under them.</summary>
     public static void Pebbles(Picture p, Rng rng, int count, Rgba light, Rgba body, Rgba shadow)
     {
         for (int i = 0; i < count; i++)
         {
-            int x = rng.Next(0, S), y = rng.Next(0, S);
+            int x = rng.Next(0, S), y = (int)((i + rng.NextFloat()) * S / count);
             bool wide = rng.Chance(0.5f);
             SetWrapped(p, x, y, light);
             if (wide) SetWrapped(p, x + 1, y, body);

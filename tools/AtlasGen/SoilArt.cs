@@ -3,27 +3,35 @@ namespace Blockhaven.Tools.AtlasGen;
 /// <summary>Earth textures: dirt, grass, wet ground, sand and snow.</summary>
 public static class SoilArt
 {
-    private static readonly Ramp DirtRamp = Ramp.Of("#4a2f1d", "#5b3a23", "#6c472c", "#7f5637", "#936645");
-    private static readonly Ramp WetDirtRamp = Ramp.Of("#24170f", "#2f1f15", "#3b281c", "#4a3324", "#5a3f2d");
+    private static readonly Ramp DirtRamp = Ramp.Of("#553520", "#613d25", "#6d462b", "#7a4f31", "#875938", "#94633f");
+    private static readonly Ramp WetDirtRamp = Ramp.Of("#2a1a10", "#332015", "#3d271a", "#482f20", "#533726");
     private static readonly Ramp GrassRamp = Ramp.Of("#2c5a1c", "#377024", "#44852c", "#529a34", "#66b03f");
     private static readonly Ramp WetGrassRamp = Ramp.Of("#1b4a2c", "#215838", "#286741", "#30774a", "#3a8a55");
     private static readonly Ramp SnowRamp = Ramp.Of("#b9c9dc", "#cfdbe9", "#e1e9f3", "#eff4fa", "#fbfdff");
 
-    public static Picture Dirt() => DirtOf(DirtRamp, 11);
+    /// <summary>Dirt: an even warm-brown mottle with small darker clods and a few dull pebbles.</summary>
+    public static Picture Dirt()
+    {
+        var rng = new Rng(11);
+        var p = Brush.Mottle(DirtRamp, rng, 80, 0.6f, 1.6f, 0.6f, 0.8f);
+        Clods(p, rng, 8, Rgba.Hex("#3a2314"));
+        Brush.Pebbles(p, rng, 3, Rgba.Hex("#937a63"), Rgba.Hex("#7a6450"), Rgba.Hex("#3e2616"));
+        return p;
+    }
 
-    /// <summary>Wet dirt: darker and cooler, with glossy patches where the wet surface catches the sky.</summary>
+    /// <summary>Wet dirt: darker, with glossy patches where the wet surface catches the sky.</summary>
     public static Picture WetDirt()
     {
-        var p = Brush.Noise(WetDirtRamp, 21, 4, 3, 1.5f);
         var rng = new Rng(21);
-        Brush.Pebbles(p, rng, 3, Rgba.Hex("#5e4a3c"), Rgba.Hex("#4c3a2e"), Rgba.Hex("#1a100a"));
+        var p = Brush.Mottle(WetDirtRamp, rng, 80, 0.6f, 1.6f, 0.6f, 0.8f);
+        Clods(p, rng, 7, Rgba.Hex("#140b06"));
         var gloss = new ValueNoise(22);
         for (int y = 0; y < 16; y++)
             for (int x = 0; x < 16; x++)
             {
                 float g = gloss.Fractal(x, y, 8, 1);
-                if (g > 0.65f) p[x, y] = p[x, y].Lerp(Rgba.Hex("#5e565c"), 0.5f);
-                if (g > 0.72f && gloss.Fractal(x, Brush.Wrap(y - 1), 8, 1) <= 0.72f) p[x, y] = Rgba.Hex("#9c949c");
+                if (g > 0.66f) p[x, y] = p[x, y].Lerp(Rgba.Hex("#54443d"), 0.5f);
+                if (g > 0.74f && gloss.Fractal(x, Brush.Wrap(y - 1), 8, 1) <= 0.74f) p[x, y] = Rgba.Hex("#6d5b52");
             }
         return p;
     }
@@ -120,13 +128,22 @@ public static class SoilArt
         return p;
     }
 
-    private static Picture DirtOf(Ramp ramp, int seed)
+    /// <summary>Clods: little clumps of a darker earth, each a little darker or lighter than the others.</summary>
+    private static void Clods(Picture p, Rng rng, int count, Rgba dark)
     {
-        var p = Brush.Noise(ramp, seed, 4, 3, 1.5f);
-        var rng = new Rng((ulong)seed);
-        Brush.Pebbles(p, rng, 5, Rgba.Hex("#b09a82"), Rgba.Hex("#8c7864"), Rgba.Hex("#3a2415"));
-        Brush.Dots(p, rng, 6, ramp.Darkest.Scale(0.8f));
-        return p;
+        for (int c = 0; c < count; c++)
+        {
+            var clod = new List<(int X, int Y)> { (rng.Next(0, 16), rng.Next(0, 16)) };
+            int size = rng.Next(1, 4);
+            while (clod.Count < size)
+            {
+                var (x, y) = clod[rng.Next(0, clod.Count)];
+                var next = rng.Chance(0.6f) ? (x + (rng.Chance(0.5f) ? 1 : -1), y) : (x, y + 1);
+                if (!clod.Contains(next)) clod.Add(next);
+            }
+            float depth = 0.45f + rng.NextFloat() * 0.35f;
+            foreach (var (x, y) in clod) Brush.SetWrapped(p, x, y, Brush.GetWrapped(p, x, y).Lerp(dark, depth));
+        }
     }
 
     private static Picture GrassOf(Ramp ramp, int seed, Rgba tip, Rgba root)

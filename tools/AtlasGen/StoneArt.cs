@@ -3,7 +3,7 @@ namespace Blockhaven.Tools.AtlasGen;
 /// <summary>Rock textures: stone, cobbles, black and red stone, cement, the floor barrier and the ores.</summary>
 public static class StoneArt
 {
-    private static readonly Ramp StoneRamp = Ramp.Of("#5a5a5d", "#6b6b6e", "#7b7b7f", "#8b8b8f", "#9d9da1");
+    private static readonly Ramp StoneRamp = Ramp.Of("#67686b", "#707072", "#79797a", "#828180", "#8b8a87", "#94938f");
 
     public static Picture Stone() => StoneOf(81);
 
@@ -138,11 +138,35 @@ public static class StoneArt
         return p;
     }
 
+    /// <summary>Rock: an even grey mottle crossed by a few hairline cracks.</summary>
     private static Picture StoneOf(int seed)
     {
-        var p = Brush.Noise(StoneRamp, seed, 2, 4, 1.8f);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 4; i++) Brush.Crack(p, rng, rng.Next(5, 9), Rgba.Hex("#48484b"), Rgba.Hex("#b2b2b6"));
+        var p = Brush.Mottle(StoneRamp, rng, 70, 0.7f, 2f, 0.5f, 0.84f);
+        // Each crack starts in its own row and column of thirds of the tile, so no two sit side by side.
+        int turn = rng.Next(0, 3);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i + rng.NextFloat()) * 16 / 3, y = ((i * 2 + turn) % 3 + rng.NextFloat()) * 16 / 3;
+            Hairline(p, rng, x, y, rng.Next(5, 10), Rgba.Hex("#444448"), 0.4f + rng.NextFloat() * 0.35f);
+        }
         return p;
+    }
+
+    /// <summary>A crack that sets off slantwise and wanders, darkest in its middle and fading toward both ends.</summary>
+    private static void Hairline(Picture p, Rng rng, float x, float y, int length, Rgba dark, float depth)
+    {
+        float angle = (rng.Next(0, 4) + 0.5f) * MathF.PI / 2 + (rng.NextFloat() - 0.5f) * 1.2f;
+        var path = new List<(int X, int Y)>();
+        while (path.Count < length)
+        {
+            var pixel = (Brush.Wrap((int)MathF.Floor(x)), Brush.Wrap((int)MathF.Floor(y)));
+            if (!path.Contains(pixel)) path.Add(pixel);
+            angle += (rng.NextFloat() - 0.5f) * 0.9f;
+            x += MathF.Cos(angle);
+            y += MathF.Sin(angle);
+        }
+        for (int i = 0; i < length; i++)
+            p[path[i].X, path[i].Y] = p[path[i].X, path[i].Y].Lerp(dark, depth * (0.4f + 0.6f * MathF.Sin((i + 0.5f) / length * MathF.PI)));
     }
 }
