@@ -1,40 +1,270 @@
+using System.Numerics;
 using Blockhaven.Engine;
+using Blockhaven.Engine.Physics;
+using Blockhaven.Engine.Rendering;
 using ThreadUnity;
 
 namespace Blockhaven;
 
 /// <summary>
-/// The component that draws one chunk, on a scene object of its own. This holds what the map and the chunks
-/// call; the meshing code fills in the rebuilds and the making of the renderer from its template.
+/// Draws one chunk, from a scene object of its own at 16 x the chunk position: one mesh with a sub-mesh per atlas,
+/// and the faces of solid cells again as the collision mesh. Meshes are built on the calling thread (a worker when
+/// started by <see cref="Refresh"/>) and installed on the main thread. A light-only rebuild recomputes the vertex
+/// colours of the installed mesh, relying on every builder adding as many colours for light alone as it adds vertices.
 /// </summary>
+/// <remarks>
+/// A rebuild clears its request flag before it reads any cell, so a request made while it runs starts another
+/// rebuild rather than being absorbed by one that has already read the cells. Every rebuild takes a number when it
+/// starts, and the main thread applies a result only if no later-started full rebuild has been installed, so a slow
+/// rebuild never replaces a newer mesh.
+/// </remarks>
 public sealed class ChunkRenderer : Component
 {
-    public Chunk? chunk;
+    /// <summary>The template every renderer object is made from.</summary>
+    public const string PREFAB_NAME = "chunkRendererPrefab";
 
-    /// <summary>Makes the chunk's renderer object on the main thread, named "(x y z)", and waits for it.</summary>
-    public static ChunkRenderer CreateChunkRenderer(Vector3i chunkPos, Chunk chunk) =>
-        (ChunkRenderer)ThreadsManager.ExecInMainThreadReturn(() =>
+    private static Template? chunkRenderPrefab;
+    private static readonly Quaternion quaIdentity = Quaternion.Identity;
+
+    /// <summary>The chunk drawn; set as soon as the renderer is made.</summary>
+    public Chunk chunk = null!;
+    /// <summary>The chunk's face bits have been computed in bulk (the first full rebuild has run).</summary>
+    public volatile bool facesInitilized;
+    /// <summary>A full rebuild has been asked for and has not started yet.</summary>
+    public volatile bool dirty;
+    /// <summary>A light-only rebuild has been asked for and has not started yet.</summary>
+    public volatile bool lightDirty;
+    /// <summary>Holds the drawn mesh and one material per sub-mesh.</summary>
+    public MeshRenderer? meshRenderer;
+    public MeshCollider? meshCollider;
+
+    private readonly ChunkNeighbourhood neighbourhood = new();
+    private readonly object facesLock = new();
+    private int rebuildsStarted;
+    // The number of the full rebuild whose mesh is installed (0: none yet), and of the last light-only rebuild applied.
+    private volatile int installedRebuild;
+    private int lightAppliedRebuild;
+
+    /// <summary>
+    /// Registers the renderer template: an object with a mesh renderer, a mesh collider and a renderer. The play scene
+    /// calls it; the first renderer made without it registers it itself.
+    /// </summary>
+    public static Template RegisterTemplate() =>
+        chunkRenderPrefab = Templates.Register(PREFAB_NAME, holder =>
         {
-            var holder = new GameObject("(" + chunkPos.x + " " + chunkPos.y + " " + chunkPos.z + ")");
-            holder.Transform.SetParent(Map.Instance?.Transform);
-            holder.Transform.Position = chunkPos * (float)Chunk.SIZE;
-            ChunkRenderer renderer = holder.AddComponent<ChunkRenderer>();
-            renderer.chunk = chunk;
-            return renderer;
-        }, false)!;
+            holder.AddComponent<MeshRenderer>();
+            holder.AddComponent<MeshCollider>();
+            holder.AddComponent<ChunkRenderer>();
+        });
 
-    /// <summary>Starts the pending rebuild on a worker thread, if any.</summary>
+    /// <summary>Makes the renderer object of a chunk on the main thread, named "(x y z)" under the map's object, and waits for it.</summary>
+    public static ChunkRenderer CreateChunkRenderer(Vector3i chunkPos, Chunk chunk) =>
+        ThreadsManager.ExecInMainThreadReturn(() => MakeRenderer(chunkPos, chunk), false) as ChunkRenderer
+        ?? throw new OperationCanceledException("the thread manager stopped before the renderer of chunk " + chunkPos + " was made");
+
+    protected override void Awake()
+    {
+        meshRenderer = GetComponent<MeshRenderer>();
+        meshCollider = GetComponent<MeshCollider>();
+        facesInitilized = false;
+    }
+
+    /// <summary>Starts the pending rebuild, full before light-only, on a worker thread of the lowest priority.</summary>
     public void Refresh()
     {
+        if (dirty)
+            ThreadsManager.StartThread(Build, ThreadPriority.Lowest, false);
+        else if (lightDirty)
+            ThreadsManager.StartThread(BuildLighting, ThreadPriority.Lowest, false);
     }
 
-    /// <summary>Full rebuild on the calling thread.</summary>
+    /// <summary>
+    /// Full rebuild on the calling thread: the chunk's face bits on the first one, then the meshes, handed to the main
+    /// thread to install (at once when called there).
+    /// </summary>
     public void Build()
     {
+        int rebuild = Interlocked.Increment(ref rebuildsStarted);
+        dirty = false;
+        lightDirty = false;
+        InitFaces();
+        (Mesh drawnMesh, Mesh collisionMesh) = MakeMeshes();
+        ThreadsManager.ExecInMainThreadInmediate(() => Install(drawnMesh, collisionMesh, rebuild), false, false);
     }
 
-    /// <summary>Requests a light-only rebuild.</summary>
+    /// <summary>
+    /// Light-only rebuild on the calling thread: the colours of the installed mesh, recomputed and handed to the main
+    /// thread. Nothing happens before the first mesh is installed.
+    /// </summary>
+    public void BuildLighting()
+    {
+        int rebuild = Interlocked.Increment(ref rebuildsStarted);
+        lightDirty = false;
+        if (installedRebuild == 0)
+            return;
+        Color32[] colors = MakeColors();
+        ThreadsManager.ExecInMainThread(() => ApplyLight(colors, rebuild), false, false);
+    }
+
+    /// <summary>Asks for a full rebuild, which also recomputes the colours, so a pending light-only request is dropped.</summary>
+    public void SetDirty()
+    {
+        if (dirty)
+            return;
+        // The flag goes up before the renderer joins the set, so the map's drain never takes it without seeing it.
+        dirty = true;
+        lightDirty = false;
+        lock (Map.dirtyChunks)
+            Map.dirtyChunks.Add(this);
+    }
+
+    /// <summary>Asks for a light-only rebuild, unless a rebuild of either kind is already pending.</summary>
     public void SetLightDirty()
     {
+        if (dirty || lightDirty)
+            return;
+        lightDirty = true;
+        lock (Map.dirtyChunks)
+            Map.dirtyChunks.Add(this);
+    }
+
+    /// <summary>The drawn mesh (non-solid cells' faces, then solid ones') and the collision mesh (solid cells' faces) of the chunk as it is now.</summary>
+    internal (Mesh drawn, Mesh collision) MakeMeshes()
+    {
+        MeshBuilder meshData = MeshBuilderPool.Rent();
+        MeshBuilder meshDataVisible = MeshBuilderPool.Rent();
+        try
+        {
+            BuildMeshes(meshData, meshDataVisible, false);
+            Mesh collisionMesh = meshData.ToMesh(null);
+            return (meshDataVisible.ToMesh(null, meshData), collisionMesh);
+        }
+        finally
+        {
+            MeshBuilderPool.Return(meshData);
+            MeshBuilderPool.Return(meshDataVisible);
+        }
+    }
+
+    /// <summary>The vertex colours of the chunk's light as it is now, in the order of the drawn mesh's vertices.</summary>
+    internal Color32[] MakeColors()
+    {
+        MeshBuilder meshData = MeshBuilderPool.Rent();
+        MeshBuilder meshDataVisible = MeshBuilderPool.Rent();
+        try
+        {
+            if (facesInitilized)
+                BuildMeshes(meshData, meshDataVisible, true);
+            meshDataVisible.colors.AddRange(meshData.colors.AsSpan());
+            return meshDataVisible.colors.ToArray();
+        }
+        finally
+        {
+            MeshBuilderPool.Return(meshData);
+            MeshBuilderPool.Return(meshDataVisible);
+        }
+    }
+
+    /// <summary>
+    /// Adds the faces of the cells that have any face bit, in cell order (z, then y, then x fastest): solid kinds into
+    /// <paramref name="meshData"/>, the others into <paramref name="meshDataVisible"/>.
+    /// </summary>
+    internal void BuildMeshes(MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)
+    {
+        ChunkNeighbourhood? previous = neighbourhood.Enter(Map.Instance!, chunk.position);
+        try
+        {
+            BlockData[] cells = chunk.blocks;
+            for (int index = 0; index < cells.Length; index++)
+            {
+                if (cells[index].facesVisible == 0)
+                    continue;
+                var localPos = new Vector3i(index & (Chunk.SIZE_X - 1), (index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1),
+                    index >> (Chunk.SIZE_X_BITS + Chunk.SIZE_Y_BITS));
+                BuildFaces(localPos, meshData, meshDataVisible, onlyLight);
+            }
+        }
+        finally
+        {
+            ChunkNeighbourhood.Leave(previous);
+        }
+    }
+
+    /// <summary>Adds one cell's faces through its kind's builder; air and cells below the world add nothing.</summary>
+    internal void BuildFaces(Vector3i localPos, MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)
+    {
+        ref BlockData cell = ref chunk.Cell(localPos);
+        Block? kind = cell.block;
+        if (kind == null)
+            return;
+        Vector3i worldPos = Chunk.ToWorldPosition(chunk.position, localPos);
+        if (worldPos.y < 0)
+            return;
+        kind.Build(localPos, worldPos, kind.IsSolid() ? meshData : meshDataVisible, onlyLight, ref cell);
+    }
+
+    private static ChunkRenderer MakeRenderer(Vector3i chunkPos, Chunk chunk)
+    {
+        Template template = chunkRenderPrefab ?? RegisterTemplate();
+        GameObject holder = GameObject.Instantiate(template, chunkPos * (float)Chunk.SIZE, quaIdentity, Map.Instance?.Transform);
+        holder.Name = "(" + chunkPos.x + " " + chunkPos.y + " " + chunkPos.z + ")";
+        ChunkRenderer renderer = holder.GetComponent<ChunkRenderer>()
+            ?? throw new InvalidOperationException("the template \"" + PREFAB_NAME + "\" has no ChunkRenderer");
+        renderer.chunk = chunk;
+        return renderer;
+    }
+
+    /// <summary>The chunk's face bits in bulk, once per renderer, counted as a chunk built for the generator's progress.</summary>
+    private void InitFaces()
+    {
+        if (facesInitilized)
+            return;
+        lock (facesLock)
+        {
+            if (facesInitilized)
+                return;
+            chunk.ComputeFaces();
+            Interlocked.Increment(ref WorldGenerator.chunksBuilt);
+            facesInitilized = true;
+        }
+    }
+
+    /// <summary>Main thread: shows the new mesh (freeing the old one's GPU buffers), with enough materials, and gives the collider its mesh.</summary>
+    private void Install(Mesh drawnMesh, Mesh collisionMesh, int rebuild)
+    {
+        if (rebuild < installedRebuild || meshRenderer == null)
+            return;
+        meshRenderer.Mesh?.Release();
+        meshRenderer.Mesh = drawnMesh;
+        int subMeshes = drawnMesh.SubMeshCount;
+        if (subMeshes != meshRenderer.Materials.Length && Map.Instance != null)
+            meshRenderer.Materials = Map.Instance.blockSet.GetMaterials(subMeshes)!;
+        if (meshCollider != null)
+            meshCollider.SharedMesh = collisionMesh;
+        installedRebuild = rebuild;
+        // A light-only rebuild that started after this one was applied to the mesh just replaced: redo it on this one.
+        if (lightAppliedRebuild > rebuild)
+            SetLightDirty();
+        chunk.onRenderChunk?.Invoke();
+    }
+
+    /// <summary>
+    /// Main thread: replaces the mesh's colours when they still fit it. A count that differs means the cells' geometry
+    /// changed since the mesh was built, so a full rebuild is asked for instead.
+    /// </summary>
+    private void ApplyLight(Color32[] colors, int rebuild)
+    {
+        Mesh? mesh = meshRenderer?.Mesh;
+        // A full rebuild started after this one is installed: its colours are newer.
+        if (mesh == null || rebuild < installedRebuild)
+            return;
+        if (colors.Length != mesh.Colors.Length)
+        {
+            Log.Warning("ChunkRender BuildLighting ColorArray Distinto " + GameObject.Name);
+            SetDirty();
+            return;
+        }
+        mesh.SetColors(colors);
+        lightAppliedRebuild = rebuild;
     }
 }

@@ -36,11 +36,10 @@ public sealed class CactusBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
-    {
-    }
+    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
+        CactusBuilder.Build(localPos, worldPos, mesh, onlyLight, block.block as CactusBlock);
 
-    public override MeshBuilder? Build(Color32 color) => new();
+    public override MeshBuilder? Build(Color32 color) => CactusBuilder.Build(this, color);
 
     public override bool IsSolid() => true;
 }

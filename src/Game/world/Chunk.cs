@@ -202,13 +202,8 @@ public sealed partial class Chunk
         map.GetChunkInstance(ToChunkPosition(open))!.Cell(ToLocalPosition(open)).light[LightChannel.Sun] = MAX_LIGHT;
     }
 
-    // The operations below belong to face visibility and placed lamps; the cell store above already calls them
-    // in the right places, and those subsystems give them their bodies.
-
-    /// <summary>Recomputes the face bits between a cell and its six neighbours (face visibility).</summary>
-    public void UpdateFaces(Vector3i localPos)
-    {
-    }
+    // The operation below belongs to placed lamps; the cell store above already calls it in the right place, and
+    // that subsystem gives it its body.
 
     /// <summary>
     /// Whether the lamp object at <paramref name="worldPos"/> is lit, so that its light is registered and must be

@@ -24,11 +24,10 @@ public sealed class CrossBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
-    {
-    }
+    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
+        CrossBuilder.Build(localPos, worldPos, mesh, onlyLight, block.block as CrossBlock);
 
-    public override MeshBuilder? Build(Color32 color) => new();
+    public override MeshBuilder? Build(Color32 color) => CrossBuilder.Build(this, color);
 
     public override bool IsSolid() => false;
 }

@@ -36,11 +36,10 @@ public sealed class CubeBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
-    {
-    }
+    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
+        CubeBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block);
 
-    public override MeshBuilder? Build(Color32 color) => new();
+    public override MeshBuilder? Build(Color32 color) => CubeBuilder.Build(this, color);
 
     public override bool IsSolid() => true;
 }

@@ -26,11 +26,10 @@ public sealed class FluidBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
-    {
-    }
+    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
+        FluidBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block);
 
-    public override MeshBuilder? Build(Color32 color) => new();
+    public override MeshBuilder? Build(Color32 color) => FluidBuilder.Build(this, color);
 
     public override bool IsSolid() => false;
 }

@@ -37,11 +37,10 @@ public sealed class PrismBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
-    {
-    }
+    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
+        PrismBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block);
 
-    public override MeshBuilder? Build(Color32 color) => new();
+    public override MeshBuilder? Build(Color32 color) => PrismBuilder.Build(this, color);
 
     public override bool IsSolid() => true;
 

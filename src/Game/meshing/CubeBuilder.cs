@@ -1,0 +1,136 @@
+using System.Numerics;
+using Blockhaven.Engine.Rendering;
+
+namespace Blockhaven;
+
+/// <summary>
+/// Meshes full cubes face by face. Face k looks along <see cref="Vector3i.directions"/>[k]; its four corners take the
+/// tile's (xMax, yMin), (xMax, yMax), (xMin, yMax), (xMin, yMin) in table order, and each corner its own smoothed light.
+/// </summary>
+public static class CubeBuilder
+{
+    /// <summary>The <see cref="FaceVisible"/> bit of each face.</summary>
+    public static readonly int[] facesV = [1, 2, 4, 8, 16, 32];
+
+    /// <summary>The corners of each face, relative to the cell centre.</summary>
+    public static readonly Vector3[][] vertices =
+    [
+        [new(0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, -0.5f)],
+        [new(-0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), new(-0.5f, -0.5f, 0.5f)],
+        [new(-0.5f, -0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(0.5f, -0.5f, 0.5f)],
+        [new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(-0.5f, -0.5f, -0.5f)],
+        [new(0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, -0.5f), new(0.5f, -0.5f, -0.5f)],
+        [new(-0.5f, -0.5f, -0.5f), new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, -0.5f)],
+    ];
+
+    /// <summary>Four equal normals per face.</summary>
+    public static readonly Vector3[][] normals = FaceNormals();
+
+    /// <summary>The cells that light each corner of each face.</summary>
+    internal static readonly FaceLightCells[] lightCorners = BuildUtils.FaceLightTable(vertices);
+
+    // An inner face sits a thousandth inside its outer face, so the two never fight for the same depth.
+    private static readonly Vector3[] innerShift = DirectionsTimes(0.001f);
+
+    /// <summary>The faces of one cube cell that its face bits and its neighbours leave visible.</summary>
+    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
+    {
+        var cube = (CubeBlock)block.block!;
+        int faces = block.facesVisible;
+        ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
+        for (int k = 0; k < 6; k++)
+        {
+            if ((faces & facesV[k]) == 0 || !IsFaceVisible(cells, worldPos + Vector3i.directions[k], k))
+                continue;
+            if (!onlyLight)
+                BuildFace(k, cube, block.direction, localPos, mesh);
+            BuildFaceLight(cells, k, worldPos, mesh, cube.drawInnerFaces);
+        }
+    }
+
+    /// <summary>
+    /// Whether the cell at <paramref name="nearWorldPos"/> lets face <paramref name="face"/> be seen: not when it lies
+    /// beyond the world on the face's side, always when it is air, otherwise when its face towards the cube is not opaque.
+    /// </summary>
+    public static bool IsFaceVisible(ChunkNeighbourhood cells, Vector3i nearWorldPos, int face)
+    {
+        if (IsBeyondWorld(nearWorldPos, face))
+            return false;
+        Block? near = cells.GetBlock(nearWorldPos);
+        return near == null || (near.facesNoAlpha & facesV[5 - face]) == 0;
+    }
+
+    /// <summary>The neighbour of a face lies outside the world on that face's side: past an x or z limit, or below y 0.</summary>
+    public static bool IsBeyondWorld(Vector3i nearWorldPos, int face) => face switch
+    {
+        1 => nearWorldPos.x < Map.worldLimitMinX,
+        2 => nearWorldPos.z > Map.worldLimitMaxZ,
+        3 => nearWorldPos.z < Map.worldLimitMinZ,
+        4 => nearWorldPos.x > Map.worldLimitMaxX,
+        5 => nearWorldPos.y < 0,
+        _ => false,
+    };
+
+    /// <summary>The geometry of one face; a see-through cube that draws inner faces adds the same quad facing inwards.</summary>
+    public static void BuildFace(int face, CubeBlock cube, BlockDirection direction, Vector3 localPos, MeshBuilder mesh)
+    {
+        Vector2[] uv = cube.GetFaceUV((CubeFace)face, direction);
+        mesh.AddFaceIndices(cube.atlasId);
+        mesh.AddVertices(vertices[face], localPos);
+        mesh.AddNormals(normals[face]);
+        mesh.AddTexCoords(uv);
+        if (!cube.drawInnerFaces)
+            return;
+        mesh.AddInnerFaceIndices(cube.atlasId);
+        mesh.AddVertices(vertices[face], localPos - innerShift[face]);
+        mesh.AddNormals(normals[5 - face]);
+        mesh.AddTexCoords(uv);
+    }
+
+    /// <summary>The colours of one face; an inner quad shares the outer one's corners and so their colours.</summary>
+    public static void BuildFaceLight(ChunkNeighbourhood cells, int face, Vector3i worldPos, MeshBuilder mesh, bool drawInnerFaces) =>
+        BuildUtils.AddFaceLight(mesh, cells, worldPos, lightCorners[face], drawInnerFaces ? 2 : 1);
+
+    /// <summary>One unturned cube at the origin in sub-mesh 0, every vertex coloured <paramref name="color"/>: an inventory picture.</summary>
+    public static MeshBuilder Build(CubeBlock cube, Color32 color)
+    {
+        var mesh = new MeshBuilder();
+        for (int k = 0; k < 6; k++)
+        {
+            Vector2[] uv = cube.GetFaceUV((CubeFace)k, BlockDirection.Z_MINUS);
+            mesh.AddFaceIndices(0);
+            mesh.AddVertices(vertices[k], Vector3.Zero);
+            mesh.AddNormals(normals[k]);
+            mesh.AddTexCoords(uv);
+            mesh.AddFaceColor(color);
+            if (!cube.drawInnerFaces)
+                continue;
+            mesh.AddInnerFaceIndices(0);
+            mesh.AddVertices(vertices[k], innerShift[k]);
+            mesh.AddNormals(normals[5 - k]);
+            mesh.AddTexCoords(uv);
+            mesh.AddFaceColor(color);
+        }
+        return mesh;
+    }
+
+    /// <summary>Each of the six directions scaled by <paramref name="scale"/>.</summary>
+    internal static Vector3[] DirectionsTimes(float scale)
+    {
+        var shifted = new Vector3[6];
+        for (int k = 0; k < 6; k++)
+            shifted[k] = Vector3i.directions[k] * scale;
+        return shifted;
+    }
+
+    private static Vector3[][] FaceNormals()
+    {
+        var table = new Vector3[6][];
+        for (int k = 0; k < 6; k++)
+        {
+            Vector3 n = Vector3i.directions[k] * 1f;
+            table[k] = [n, n, n, n];
+        }
+        return table;
+    }
+}

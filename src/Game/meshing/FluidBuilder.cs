@@ -1,0 +1,77 @@
+using System.Numerics;
+using Blockhaven.Engine.Rendering;
+
+namespace Blockhaven;
+
+/// <summary>
+/// Meshes fluid cells with the cube's corners and light. A fluid face shows towards air and towards see-through kinds
+/// other than itself, and its bottom only above air; the surface is drawn a second time facing down, a thousandth
+/// lower, so it is also seen from under the fluid.
+/// </summary>
+public static class FluidBuilder
+{
+    private static readonly Vector3 undersideShift = Vector3i.directions[0] * 0.001f;
+
+    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
+    {
+        var fluid = (FluidBlock)block.block!;
+        int faces = block.facesVisible;
+        ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
+        for (int k = 0; k < 6; k++)
+        {
+            if ((faces & CubeBuilder.facesV[k]) == 0 || !IsFaceVisible(cells, worldPos + Vector3i.directions[k], k, fluid.index))
+                continue;
+            if (!onlyLight)
+                BuildFace(k, fluid, localPos, mesh);
+            BuildFaceLight(cells, k, worldPos, mesh, k == 0 && fluid.drawInnerFaces);
+        }
+    }
+
+    /// <summary>
+    /// Whether a face of fluid kind <paramref name="type"/> towards the cell <paramref name="nearPos"/> is drawn: never
+    /// towards the outside of the world; the bottom only above air; the others towards air, or towards a see-through
+    /// kind that is not the same fluid.
+    /// </summary>
+    public static bool IsFaceVisible(ChunkNeighbourhood cells, Vector3i nearPos, int face, int type)
+    {
+        if ((uint)face > 5 || CubeBuilder.IsBeyondWorld(nearPos, face))
+            return false;
+        Block? near = cells.GetBlock(nearPos);
+        if (face == 5)
+            return near == null;
+        return near == null || (near.alpha && near.index != type);
+    }
+
+    public static void BuildFace(int face, FluidBlock fluid, Vector3 localPos, MeshBuilder mesh)
+    {
+        mesh.AddFaceIndices(fluid.atlasId);
+        mesh.AddVertices(CubeBuilder.vertices[face], localPos);
+        mesh.AddNormals(CubeBuilder.normals[face]);
+        mesh.AddTexCoords(fluid.texCoords);
+        if (face != 0 || !fluid.drawInnerFaces)
+            return;
+        mesh.AddInnerFaceIndices(fluid.atlasId);
+        mesh.AddVertices(CubeBuilder.vertices[0], localPos - undersideShift);
+        mesh.AddNormals(CubeBuilder.normals[5]);
+        mesh.AddTexCoords(fluid.texCoords);
+    }
+
+    /// <summary>The colours of one face; the underside of the surface takes the surface's own.</summary>
+    public static void BuildFaceLight(ChunkNeighbourhood cells, int face, Vector3i worldPos, MeshBuilder mesh, bool drawInnerFaces) =>
+        BuildUtils.AddFaceLight(mesh, cells, worldPos, CubeBuilder.lightCorners[face], drawInnerFaces ? 2 : 1);
+
+    /// <summary>One fluid cube at the origin in sub-mesh 0, coloured <paramref name="color"/>, without the underside.</summary>
+    public static MeshBuilder Build(FluidBlock fluid, Color32 color)
+    {
+        var mesh = new MeshBuilder();
+        for (int k = 0; k < 6; k++)
+        {
+            mesh.AddFaceIndices(0);
+            mesh.AddVertices(CubeBuilder.vertices[k], Vector3.Zero);
+            mesh.AddNormals(CubeBuilder.normals[k]);
+            mesh.AddTexCoords(fluid.texCoords);
+            mesh.AddFaceColor(color);
+        }
+        return mesh;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Blockhaven.Engine;
+using Blockhaven.Engine.Physics;
+using Blockhaven.Engine.Rendering;
+
+namespace Blockhaven.Game.Tests.meshing;
+
+public class ChunkRendererTests : IDisposable
+{
+    private readonly MeshingWorld world = MeshingWorld.Create();
+    private readonly List<(LogLevel level, string message)> log = new();
+
+    public ChunkRendererTests() => Log.Written += OnLog;
+
+    public void Dispose() => Log.Written -= OnLog;
+
+    private void OnLog(LogLevel level, string message)
+    {
+        lock (log) log.Add((level, message));
+    }
+
+    private static bool IsQueued(ChunkRenderer renderer)
+    {
+        lock (Map.dirtyChunks) return Map.dirtyChunks.Contains(renderer);
+    }
+
+    [Fact]
+    public void RendererObjectIsNamedAndPlacedAfterItsChunk()
+    {
+        ChunkRenderer renderer = world.Renderer(-1, 0, 4);
+
+        Assert.Equal("(-1 0 4)", renderer.Name);
+        Assert.Equal(new Vector3(-16, 0, 64), renderer.Transform.Position);
+        Assert.Same(world.Map.Transform, renderer.Transform.Parent);
+        Assert.Same(world.Map.GetChunk(new Vector3i(-1, 0, 4)), renderer.chunk);
+        Assert.NotNull(renderer.meshRenderer);
+        Assert.NotNull(renderer.meshCollider);
+        Assert.False(renderer.facesInitilized);
+    }
+
+    [Fact]
+    public void PendingRequestsAbsorbLaterOnes()
+    {
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        renderer.SetDirty();
+        lock (Map.dirtyChunks) Map.dirtyChunks.Clear();
+        renderer.SetLightDirty();
+        Assert.False(IsQueued(renderer));
+        Assert.False(renderer.lightDirty);
+
+        renderer.dirty = false;
+        renderer.SetLightDirty();
+        Assert.True(IsQueued(renderer));
+        renderer.SetDirty();
+        Assert.True(renderer.dirty);
+        Assert.False(renderer.lightDirty);
+    }
+
+    [Fact]
+    public void FacesOfEachAtlasGoToTheirOwnSubMeshAndOnlySolidOnesCollide()
+    {
+        world.Set(4, 4, 4, EnumBlocks.Stone);
+        world.Set(8, 4, 4, EnumBlocks.Water);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        renderer.Build();
+        Mesh drawn = renderer.meshRenderer!.Mesh!;
+        Mesh collision = renderer.meshCollider!.SharedMesh!;
+
+        Assert.Equal(3, drawn.SubMeshCount);
+        Assert.Empty(drawn.GetTriangles(1));
+        Assert.Equal(36, drawn.GetTriangles(0).Length);
+        Assert.Equal(world.Map.blockSet.GetMaterials(3), renderer.meshRenderer.Materials);
+        // The water's quads (six faces and the surface's underside) come first, then the stone's.
+        Assert.Equal(28 + 24, drawn.VertexCount);
+        Assert.Equal(8f, drawn.Vertices[0].X, 1f);
+        Assert.Equal(24, collision.VertexCount);
+        Assert.All(collision.Vertices, v => Assert.InRange(v.X, 3.5f, 4.5f));
+    }
+
+    [Fact]
+    public void EachInstallRunsTheChunksHookAndOnlyTheFirstBuildComputesFaces()
+    {
+        world.Set(4, 4, 4, EnumBlocks.Stone);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        int installs = 0;
+        renderer.chunk.onRenderChunk = () => installs++;
+        uint built = WorldGenerator.chunksBuilt;
+
+        renderer.Build();
+        Assert.True(renderer.facesInitilized);
+        world.Cell(4, 4, 4).facesVisible = (int)FaceVisible.Top;
+        renderer.Build();
+
+        Assert.Equal(2, installs);
+        Assert.Equal(built + 1u, WorldGenerator.chunksBuilt);
+        Assert.Equal(4, renderer.meshRenderer!.Mesh!.VertexCount);
+    }
+
+    [Fact]
+    public void LightOnlyRebuildAfterAnUnbuiltEditWarnsAndLeadsToAFullRebuild()
+    {
+        world.Set(36, 20, 4, EnumBlocks.Stone);
+        ChunkRenderer renderer = world.Renderer(2, 1, 0);
+        renderer.Build();
+        world.Set(38, 20, 4, EnumBlocks.Stone);
+        renderer.chunk.UpdateFaces(new Vector3i(6, 4, 4));
+
+        renderer.BuildLighting();
+        Assert.Contains((LogLevel.Warning, "ChunkRender BuildLighting ColorArray Distinto (2 1 0)"), log);
+        Assert.True(renderer.dirty);
+        Assert.True(IsQueued(renderer));
+
+        Map.processDirtyChunk = true;
+        Assert.True(world.Engine.StepUntil(() => renderer.meshRenderer!.Mesh!.VertexCount == 48, 300));
+        Assert.False(renderer.dirty);
+    }
+
+    [Fact]
+    public void LightChangeRecoloursTheInstalledMeshOnAWorker()
+    {
+        world.Fill(new Vector3i(0, 8, 0), new Vector3i(8, 8, 8), EnumBlocks.Stone);
+        world.Set(4, 4, 4, EnumBlocks.Stone);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        renderer.Build();
+        Mesh mesh = renderer.meshRenderer!.Mesh!;
+        int geometry = mesh.GeometryVersion;
+
+        world.SetLight(4, 5, 4, 255, 0, 0, 0);
+        renderer.SetLightDirty();
+        Map.processDirtyChunk = true;
+        Assert.True(world.Engine.StepUntil(() => mesh.Colors.Any(c => c.R > 0), 300));
+        Assert.Same(mesh, renderer.meshRenderer.Mesh);
+        Assert.Equal(geometry, mesh.GeometryVersion);
+        Assert.False(renderer.lightDirty);
+    }
+
+    [Fact]
+    public void LightOnlyRebuildBeforeAnyMeshDoesNothing()
+    {
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        renderer.SetLightDirty();
+        renderer.BuildLighting();
+        Assert.False(renderer.lightDirty);
+        Assert.Null(renderer.meshRenderer!.Mesh);
+    }
+
+    [Fact]
+    public void RebuildThatStartedEarlierNeverReplacesANewerMesh()
+    {
+        world.Set(4, 4, 4, EnumBlocks.Stone);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        var worker = new Thread(renderer.Build);
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+
+        world.Set(8, 4, 4, EnumBlocks.Stone);
+        renderer.chunk.UpdateFaces(new Vector3i(8, 4, 4));
+        renderer.Build();
+        world.Engine.Steps(3);
+
+        Assert.Equal(48, renderer.meshRenderer!.Mesh!.VertexCount);
+    }
+}
