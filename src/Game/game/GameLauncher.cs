@@ -21,9 +21,13 @@ public static class GameLauncher
                 Log.Error("The game window could not be opened; see the lines above for why.");
                 return 1;
             }
+            SessionDriver.CountsFrame = static () => PlayScene.IsPlaying;
             SessionDriver.Create(options);
-            DemoScene.Register();
-            SceneManager.LoadScene(DemoScene.BUILD_INDEX);
+            PlayerGate.UseController(options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse);
+            PlayScene.Slot = options.World ?? 0;
+            PlayStart.PlayFrameRate = options.Uncapped ? 0 : 60;
+            PlayScene.Register();
+            SceneManager.LoadScene(PlayScene.BUILD_INDEX);
             Application.Run(backend);
             Preferences.Save();
             Log.Info("Blockhaven stopped");

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Blockhaven.Engine;
+using Blockhaven.Engine.Rendering;
+using ThreadUnity;
+
+namespace Blockhaven;
+
+/// <summary>
+/// The play scene: the map with its catalogue, the world generator and the chunk renderers' template, the
+/// player, and the loading and frame-rate line.
+/// </summary>
+public static class PlayScene
+{
+    public const int BUILD_INDEX = 2;
+
+    /// <summary>The world slot the scene opens (a new world when the slot is empty).</summary>
+    public static int Slot { get; set; }
+
+    public static void Register() => SceneManager.Register(BUILD_INDEX, "Play", Build);
+
+    private static void Build()
+    {
+        ThreadsManager.Init();
+        ChunkRenderer.RegisterTemplate();
+        RenderSettings.SkyColor = RenderSettings.FogColor = new Color(0.56f, 0.74f, 0.95f);
+        RenderSettings.AmbientLight = Color.White;
+        RenderSettings.Fog = true;
+        // Columns are meshed out to viewDistance columns from the player's column, so the nearest unmeshed ground
+        // can be one column closer than that: fog hides everything from there on into the sky.
+        float meshed = (Map.viewDistance - 1) * Chunk.SIZE;
+        RenderSettings.FogStart = meshed * 0.5f;
+        RenderSettings.FogEnd = meshed;
+
+        var mapObject = new GameObject("Map");
+        var map = mapObject.AddComponent<Map>();
+        map.blockSet = GameAssets.BlockSet;
+        map.ParentItems = new GameObject("Items");
+
+        TerrainGenerator.currentWorld = WorldSlots.Open(Slot);
+
+        PlayerGate.gameState = GameState.Loading;
+        var player = PlayerFactory.Create(new Vector3(0.5f, 160f, 0.5f));
+        var generator = new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
+        generator.player = player.Transform;
+        new GameObject("PlayStart").AddComponent<PlayStart>().player = player;
+        new GameObject("Status").AddComponent<StatusLine>();
+    }
+
+    /// <summary>The world is playing: generation and the first meshing pass are over.</summary>
+    public static bool IsPlaying => WorldGenerator.Instance != null && WorldGenerator.EstadoActual == EnumEstadoWorldGeneration.Running;
+}

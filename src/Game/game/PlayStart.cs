@@ -1,0 +1,27 @@
+using Blockhaven.Engine;
+
+namespace Blockhaven;
+
+/// <summary>
+/// Ends loading in the play scene: once the world generator is running, the player stands on the ground at
+/// the world's centre (a new world) or where it was saved, game time runs again and the player is unlocked.
+/// </summary>
+public sealed class PlayStart : Component
+{
+    public GameObject? player;
+    public bool placeAtSpawn = true;
+
+    /// <summary>Frame cap once playing (the generator runs uncapped while loading and restores the cap).</summary>
+    public static int PlayFrameRate { get; set; } = 60;
+
+    protected override void Update()
+    {
+        if (!PlayScene.IsPlaying || player == null) return;
+        if (placeAtSpawn) player.Transform.Position = PlayerFactory.SpawnPoint();
+        Time.TimeScale = 1f;
+        Application.TargetFrameRate = PlayFrameRate;
+        PlayerGate.gameState = GameState.Playing;
+        CharacterInputController.Instance?.LockPlayer(false);
+        Enabled = false;
+    }
+}

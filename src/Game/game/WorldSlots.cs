@@ -1,0 +1,15 @@
+using Blockhaven.Engine.Platform;
+
+namespace Blockhaven;
+
+/// <summary>Opens a world slot by number: the saved world in its folder, or a new medium-sized world.</summary>
+public static class WorldSlots
+{
+    public static World Open(int slot)
+    {
+        string folder = MapSaverFiles.SlotFolder(slot);
+        bool isNew = !FileStore.DirectoryExists(folder);
+        var size = WorldGenerator.worldSizes[WorldGenerator.MEDIUM];
+        return new World(slot, isNew, size.x, size.y, folder, null);
+    }
+}

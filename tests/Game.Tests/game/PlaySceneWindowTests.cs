@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Blockhaven.Engine;
+using Blockhaven.Engine.Backends.Raylib;
+using Blockhaven.Engine.Platform;
+using Blockhaven.Engine.Rendering;
+using ThreadUnity;
+using Xunit.Abstractions;
+
+namespace Blockhaven.Game.Tests.game;
+
+/// <summary>The play scene under a real window: a generated world is drawn, not just the sky.</summary>
+public class PlaySceneWindowTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void AGeneratedWorldIsDrawn()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("SKIPPED: no display ($DISPLAY is empty); run under xvfb-run to draw the play scene");
+            return;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "bh-window-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Use(data);
+        Engine.Engine.Reset(realClock: true);
+        GameAssets.Reset();
+        var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 640, Height = 400, Title = "play scene test" });
+        if (backend == null)
+        {
+            output.WriteLine("SKIPPED: the window could not open (see the log)");
+            return;
+        }
+        try
+        {
+            PlayScene.Slot = 0;
+            PlayScene.Register();
+            SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+            var clock = Stopwatch.StartNew();
+            while (!PlayScene.IsPlaying && clock.Elapsed < TimeSpan.FromSeconds(90))
+                Application.RunFrame(backend);
+            Assert.True(PlayScene.IsPlaying, "the world did not finish loading");
+            for (int i = 0; i < 10; i++) Application.RunFrame(backend);
+
+            var picture = Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!;
+            var sky = RenderSettings.SkyColor;
+            int colours = 0, skyPixels = 0;
+            var seen = new HashSet<int>();
+            for (int y = 0; y < picture.Height; y++)
+            {
+                for (int x = 0; x < picture.Width; x++)
+                {
+                    var (r, g, b, _) = picture.GetPixel(x, y);
+                    if (seen.Add(r << 16 | g << 8 | b)) colours++;
+                    if (Math.Abs(r - sky.R * 255) < 12 && Math.Abs(g - sky.G * 255) < 12 && Math.Abs(b - sky.B * 255) < 12) skyPixels++;
+                }
+            }
+            output.WriteLine($"{colours} colours, {skyPixels * 100 / (picture.Width * picture.Height)}% sky");
+            Assert.True(colours > 200, $"only {colours} colours: the world's textures are not drawn");
+            Assert.True(skyPixels < picture.Width * picture.Height * 9 / 10, "the picture is nearly all sky");
+        }
+        finally
+        {
+            ThreadsManager.Exit();
+            backend.Shutdown();
+            FileStore.DeleteRecursive(data);
+        }
+    }
+}
