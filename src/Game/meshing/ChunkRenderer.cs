@@ -41,9 +41,9 @@ public sealed class ChunkRenderer : Component
     private readonly ChunkNeighbourhood neighbourhood = new();
     private readonly object facesLock = new();
     private int rebuildsStarted;
-    // The number of the full rebuild whose mesh is installed (0: none yet), and of the last light-only rebuild applied.
-    private volatile int installedRebuild;
-    private int lightAppliedRebuild;
+    // The number of the full rebuild whose mesh is installed (0: none yet), and of the last light-only rebuild started.
+    private int installedRebuild;
+    private int lightRebuild;
 
     /// <summary>
     /// Registers the renderer template: an object with a mesh renderer, a mesh collider and a renderer. The play scene
@@ -99,8 +99,9 @@ public sealed class ChunkRenderer : Component
     public void BuildLighting()
     {
         int rebuild = Interlocked.Increment(ref rebuildsStarted);
+        Interlocked.Exchange(ref lightRebuild, rebuild);
         lightDirty = false;
-        if (installedRebuild == 0)
+        if (Volatile.Read(ref installedRebuild) == 0)
             return;
         Color32[] colors = MakeColors();
         ThreadsManager.ExecInMainThread(() => ApplyLight(colors, rebuild), false, false);
@@ -232,7 +233,7 @@ public sealed class ChunkRenderer : Component
     /// <summary>Main thread: shows the new mesh (freeing the old one's GPU buffers), with enough materials, and gives the collider its mesh.</summary>
     private void Install(Mesh drawnMesh, Mesh collisionMesh, int rebuild)
     {
-        if (rebuild < installedRebuild || meshRenderer == null)
+        if (rebuild < Volatile.Read(ref installedRebuild) || meshRenderer == null)
             return;
         meshRenderer.Mesh?.Release();
         meshRenderer.Mesh = drawnMesh;
@@ -241,9 +242,9 @@ public sealed class ChunkRenderer : Component
             meshRenderer.Materials = Map.Instance.blockSet.GetMaterials(subMeshes)!;
         if (meshCollider != null)
             meshCollider.SharedMesh = collisionMesh;
-        installedRebuild = rebuild;
-        // A light-only rebuild that started after this one was applied to the mesh just replaced: redo it on this one.
-        if (lightAppliedRebuild > rebuild)
+        Interlocked.Exchange(ref installedRebuild, rebuild);
+        // A light-only rebuild started after this one went to the mesh just replaced, or found no mesh: redo it on this one.
+        if (Volatile.Read(ref lightRebuild) > rebuild)
             SetLightDirty();
         chunk.onRenderChunk?.Invoke();
     }
@@ -256,7 +257,7 @@ public sealed class ChunkRenderer : Component
     {
         Mesh? mesh = meshRenderer?.Mesh;
         // A full rebuild started after this one is installed: its colours are newer.
-        if (mesh == null || rebuild < installedRebuild)
+        if (mesh == null || rebuild < Volatile.Read(ref installedRebuild))
             return;
         if (colors.Length != mesh.Colors.Length)
         {
@@ -265,6 +266,5 @@ public sealed class ChunkRenderer : Component
             return;
         }
         mesh.SetColors(colors);
-        lightAppliedRebuild = rebuild;
     }
 }

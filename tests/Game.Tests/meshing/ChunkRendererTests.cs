@@ -160,4 +160,24 @@ public class ChunkRendererTests : IDisposable
 
         Assert.Equal(48, renderer.meshRenderer!.Mesh!.VertexCount);
     }
+
+    [Fact]
+    public void LightChangeWhileTheFirstMeshIsOnItsWayIsRedoneOnIt()
+    {
+        world.Set(4, 4, 4, EnumBlocks.Stone);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        var worker = new Thread(renderer.Build);
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+
+        // The map's drain takes the request and the light-only rebuild finds no mesh yet to recolour.
+        renderer.SetLightDirty();
+        lock (Map.dirtyChunks) Map.dirtyChunks.Clear();
+        renderer.BuildLighting();
+        world.Engine.Step();
+
+        Assert.NotNull(renderer.meshRenderer!.Mesh);
+        Assert.True(renderer.lightDirty);
+        Assert.True(IsQueued(renderer));
+    }
 }
