@@ -1,5 +1,7 @@
 using System.Drawing;
+using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
+using ThreadUnity;
 
 namespace Blockhaven;
 
@@ -20,12 +22,18 @@ public sealed class PrefabBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
-    {
-    }
+    /// <summary>Adds no faces: the cell's placed object, made hidden, is shown on the main thread when its chunk is meshed.</summary>
+    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
+        ThreadsManager.ExecInMainThread(() => ShowPlacedObject(worldPos), false, false);
 
     /// <summary>Placed objects have model pictures, not block meshes.</summary>
     public override MeshBuilder? Build(Color32 color) => null;
 
     public override bool IsSolid() => true;
+
+    private static void ShowPlacedObject(Vector3i worldPos)
+    {
+        if (Map.Instance != null && Map.Instance.prefabs.TryGetValue(worldPos, out GameObject? placed))
+            placed.SetActive(true);
+    }
 }

@@ -180,4 +180,29 @@ public class ChunkRendererTests : IDisposable
         Assert.True(renderer.lightDirty);
         Assert.True(IsQueued(renderer));
     }
+
+    [Fact]
+    public void RequestMadeWhileABuildRunsStartsAnotherOne()
+    {
+        // A lamp cell's placed object is shown while its chunk is meshed; here showing it asks for a rebuild right then.
+        world.Set(4, 4, 4, EnumBlocks.Lamp);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        var placed = new GameObject("lamp");
+        placed.SetActive(false);
+        placed.AddComponent<RebuildRequest>().renderer = renderer;
+        world.Map.prefabs.Add(new Vector3i(4, 4, 4), placed);
+
+        renderer.Build();
+
+        Assert.True(placed.ActiveSelf);
+        Assert.True(renderer.dirty);
+        Assert.True(IsQueued(renderer));
+    }
+
+    private sealed class RebuildRequest : Component
+    {
+        public ChunkRenderer? renderer;
+
+        protected override void OnEnable() => renderer?.SetDirty();
+    }
 }
