@@ -7,6 +7,9 @@ public static class Engine
 
     public static int MainThreadId => mainThreadId;
 
+    /// <summary>How many times the engine was started afresh: caches of engine objects compare it to know they are stale.</summary>
+    public static int ResetCount { get; private set; }
+
     /// <summary>The caller runs on the thread that owns every engine object.</summary>
     public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
@@ -18,6 +21,7 @@ public static class Engine
     public static void Reset(bool realClock)
     {
         mainThreadId = Environment.CurrentManagedThreadId;
+        ResetCount++;
         Scene.Reset();
         SceneManager.Reset();
         Templates.Clear();

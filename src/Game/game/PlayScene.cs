@@ -21,6 +21,8 @@ public static class PlayScene
     private static void Build()
     {
         ThreadsManager.Init();
+        // Re-enable hand-over to the main thread after an earlier play scene stopped it on leaving.
+        ThreadsManager.Clear();
         ChunkRenderer.RegisterTemplate();
         RenderSettings.SkyColor = RenderSettings.FogColor = new Color(0.56f, 0.74f, 0.95f);
         RenderSettings.AmbientLight = Color.White;

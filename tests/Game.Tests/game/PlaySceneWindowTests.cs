@@ -34,6 +34,8 @@ public class PlaySceneWindowTests(ITestOutputHelper output)
             PlayScene.Slot = 0;
             PlayScene.Register();
             SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+            // The scene is built on the next frame; until then the generator state may be another test's.
+            Application.RunFrame(backend);
             var clock = Stopwatch.StartNew();
             while (!PlayScene.IsPlaying && clock.Elapsed < TimeSpan.FromSeconds(90))
                 Application.RunFrame(backend);
