@@ -30,6 +30,7 @@ public sealed class Map : Component
     public static volatile bool processDirtyChunk;
     /// <summary>Renderers waiting to be refreshed; lock the set itself to touch it.</summary>
     public static readonly HashSet<ChunkRenderer> dirtyChunks = new();
+    private static readonly List<ChunkRenderer> refreshing = new();
     public static readonly Queue<Vector3i> chunksToSaveQueue = new();
     /// <summary>A lamp placed by the player is still waiting for its switch, at <see cref="lampPosition"/>.</summary>
     public static bool lampWithoutSwitch;
@@ -90,10 +91,13 @@ public sealed class Map : Component
             return;
         lock (dirtyChunks)
         {
-            foreach (ChunkRenderer renderer in dirtyChunks)
-                renderer.Refresh();
+            // A refresh may mark its renderer again (a rebuild that asks for another): that joins next frame's set.
+            refreshing.AddRange(dirtyChunks);
             dirtyChunks.Clear();
+            foreach (ChunkRenderer renderer in refreshing)
+                renderer.Refresh();
         }
+        refreshing.Clear();
     }
 
     protected override void OnDestroy()
