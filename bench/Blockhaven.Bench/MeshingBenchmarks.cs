@@ -10,7 +10,8 @@ namespace Blockhaven.Bench;
 /// Cost of meshing one typical surface chunk of the game's own catalogue: rolling grass over dirt and stone with a
 /// pond, plants and a tree, about 700 drawn faces, its neighbours filled the same way. A full rebuild (faces into
 /// the pooled builders, then the drawn and collision meshes) and a light-only rebuild (the colours alone), as a
-/// worker runs them; the faces into the builders alone; and the bulk face-bit pass of a chunk's first build.
+/// worker runs them; the faces into the builders alone; the copy of the cells around the chunk that every build
+/// starts with; and the bulk face-bit pass of a chunk's first build.
 /// </summary>
 [MemoryDiagnoser]
 public class MeshingBenchmarks
@@ -61,6 +62,9 @@ public class MeshingBenchmarks
         MeshBuilderPool.Return(visible);
         return vertices;
     }
+
+    [Benchmark]
+    public void CellsCopiedForABuild() => ChunkNeighbourhood.Enter(map, Vector3i.zero).Leave();
 
     [Benchmark]
     public void FaceBitsInBulk() => renderer.chunk.ComputeFaces();

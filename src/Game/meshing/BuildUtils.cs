@@ -10,6 +10,7 @@ namespace Blockhaven;
 /// against opaque blocks. Light bytes are averaged exactly in integers and rounded half to even, which is the
 /// 8-bit colour of the average of the 0..1 fractions.
 /// </summary>
+[SkipLocalsInit]
 public static class BuildUtils
 {
     /// <summary>
@@ -74,20 +75,13 @@ public static class BuildUtils
     /// </summary>
     public static void AddFaceLight(MeshBuilder mesh, ChunkNeighbourhood cells, Vector3i worldPos, FaceLightCells face, int times)
     {
-        Vector3i[] offsets = face.cells;
-        Span<uint> light = stackalloc uint[offsets.Length];
-        Span<bool> open = stackalloc bool[offsets.Length];
-        for (int i = 0; i < offsets.Length; i++)
-            light[i] = cells.Light(worldPos + offsets[i], out open[i]);
-
-        int[] corners = face.corners;
-        Span<Color32> colors = stackalloc Color32[4];
+        Span<uint> light = stackalloc uint[FaceLightCells.CELLS];
+        uint open = cells.FaceLights(worldPos, face, light);
+        Span<Color32> colors = mesh.colors.Append(4 * times);
         for (int c = 0; c < 4; c++)
-        {
-            int p1 = corners[4 * c], p2 = corners[4 * c + 1], p3 = corners[4 * c + 2], p4 = corners[4 * c + 3];
-            colors[c] = ToColor(Smooth(light[p1], light[p2], light[p3], light[p4], open[p2] || open[p3]));
-        }
-        mesh.AddColors(colors, times);
+            colors[c] = ToColor(Smooth(light[4 * c], light[4 * c + 1], light[4 * c + 2], light[4 * c + 3], (open >> c & 1) != 0));
+        for (int run = 4; run < colors.Length; run += 4)
+            colors[..4].CopyTo(colors[run..]);
     }
 
     /// <summary>Gives every vertex of <paramref name="mesh"/> the colour <paramref name="color"/>; placed objects are lit this way.</summary>

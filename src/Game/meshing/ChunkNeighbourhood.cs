@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Blockhaven;
@@ -5,13 +6,34 @@ namespace Blockhaven;
 /// <summary>
 /// The 3 x 3 x 3 chunks around one chunk, looked up once, so that the cells the builders read around a face (its
 /// neighbour, the cells that light its corners) are found by array index instead of through the map's locked chunk
-/// grid. A build makes its neighbourhood the current one of its thread; a read outside a build looks the chunks up
-/// afresh around the cell. A chunk that appears during a build is seen by the next one.
+/// grid. A build makes its neighbourhood the current one of its thread and first copies the light and the shape of
+/// the chunk's cells and of the one-cell margin around it into flat arrays, which every face then reads: the corners
+/// of a face read sixteen cells and the faces around it read most of them again. A read outside a build looks the chunks up afresh
+/// around the cell. A chunk that appears during a build is seen by the next one.
 /// </summary>
 public sealed class ChunkNeighbourhood
 {
     /// <summary>The light of a cell outside every chunk, packed as the light bytes are: no point light, full sky.</summary>
     public const uint OPEN_SKY = (uint)Chunk.MAX_LIGHT << 24;
+
+    /// <summary>The edge of the copied block of cells: the chunk and one cell on each side.</summary>
+    public const int PADDED = Chunk.SIZE + 2;
+
+    // Shape bits of a copied cell: the faces its kind makes opaque (bits 0..5) and whether it lets light round a corner.
+    private const int SEE_THROUGH_BIT = 6;
+    private const byte SEE_THROUGH = 1 << SEE_THROUGH_BIT;
+    // Shape bit of a kind whose builder draws no face towards an opaque, not see-through neighbour face.
+    private const byte HIDDEN_BEHIND_OPAQUE = 1 << 7;
+    private const byte OPAQUE_FACES = (1 << 6) - 1;
+
+    // The step in the copy to the neighbour in each of the six directions.
+    private static readonly int[] directionSteps = [.. Vector3i.directions.Select(CopyStep)];
+
+    // More than the builds ever in flight at once; the rest are left to the collector.
+    private const int MAX_KEPT = 16;
+    private static readonly Stack<ChunkNeighbourhood> kept = new();
+
+    private static (Block?[] kinds, byte[] table) shapeTable = ([], []);
 
     [ThreadStatic] private static ChunkNeighbourhood? current;
     [ThreadStatic] private static ChunkNeighbourhood? scratch;
@@ -19,21 +41,46 @@ public sealed class ChunkNeighbourhood
     private readonly Chunk?[] chunks = new Chunk?[27];
     // The world position of the centre chunk's first cell.
     private Vector3i origin;
+    private bool copied;
+    // The copied cells, x fastest, then y, then z, starting one cell before the chunk on every axis.
+    private readonly uint[] lights = new uint[PADDED * PADDED * PADDED];
+    private readonly byte[] shapes = new byte[PADDED * PADDED * PADDED];
+    // The neighbourhood this one replaced as the thread's current one: builds on the main thread can nest.
+    private ChunkNeighbourhood? previous;
 
     /// <summary>
-    /// Looks up the chunks around <paramref name="centre"/> and makes this the neighbourhood of the calling thread's
-    /// reads; returns the one it replaces, for <see cref="Leave"/>.
+    /// A neighbourhood for a build of the chunk at <paramref name="centre"/>, with the cells copied, made the calling
+    /// thread's; give it back with <see cref="Leave"/>.
     /// </summary>
-    public ChunkNeighbourhood? Enter(Map map, Vector3i centre)
+    public static ChunkNeighbourhood Enter(Map map, Vector3i centre)
     {
-        LookUp(map, centre);
-        ChunkNeighbourhood? previous = current;
-        current = this;
-        return previous;
+        ChunkNeighbourhood? n = null;
+        lock (kept)
+        {
+            if (kept.Count > 0)
+                n = kept.Pop();
+        }
+        n ??= new ChunkNeighbourhood();
+        n.LookUp(map, centre);
+        n.Copy();
+        n.previous = current;
+        current = n;
+        return n;
     }
 
-    /// <summary>Gives the calling thread back the neighbourhood <see cref="Enter"/> replaced.</summary>
-    public static void Leave(ChunkNeighbourhood? previous) => current = previous;
+    /// <summary>Ends the build that <see cref="Enter"/> began: the thread gets back the neighbourhood it had, and this one is kept for another build.</summary>
+    public void Leave()
+    {
+        current = previous;
+        previous = null;
+        copied = false;
+        Array.Clear(chunks);
+        lock (kept)
+        {
+            if (kept.Count < MAX_KEPT)
+                kept.Push(this);
+        }
+    }
 
     /// <summary>
     /// A neighbourhood that holds the cell at <paramref name="worldPos"/> and the cells around it: the running build's, or
@@ -63,6 +110,16 @@ public sealed class ChunkNeighbourhood
         return chunk?.blocks[index].block;
     }
 
+    /// <summary>The <see cref="FaceVisible"/> bits of the faces that the kind at a world position makes opaque; none for air.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int OpaqueFaces(Vector3i worldPos)
+    {
+        int at = CopyIndex(worldPos);
+        if (at >= 0)
+            return shapes[at] & OPAQUE_FACES;
+        return GetBlock(worldPos)?.facesNoAlpha ?? 0;
+    }
+
     /// <summary>
     /// The light of a cell packed as its light bytes (red lowest, sky highest), with full sky above its column's
     /// height entry; and whether it lets light round a corner (air or a see-through kind).
@@ -70,6 +127,12 @@ public sealed class ChunkNeighbourhood
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint Light(Vector3i worldPos, out bool seeThrough)
     {
+        int at = CopyIndex(worldPos);
+        if (at >= 0)
+        {
+            seeThrough = (shapes[at] & SEE_THROUGH) != 0;
+            return lights[at];
+        }
         Chunk? chunk = ChunkOf(worldPos, out int index);
         if (chunk == null)
         {
@@ -77,21 +140,198 @@ public sealed class ChunkNeighbourhood
             return OPEN_SKY;
         }
         ref BlockData cell = ref chunk.blocks[index];
-        // Most cells read for light are air, which needs no catalogue lookup.
-        seeThrough = cell.Kind < 0 || (cell.block?.alpha ?? true);
-        uint light = Unsafe.BitCast<BlockLight, uint>(cell.light);
-        int column = ((index >> (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) << Chunk.SIZE_X_BITS) | (index & (Chunk.SIZE_X - 1));
-        return chunk.chunkColumn.heightMap[column] < worldPos.y ? light | OPEN_SKY : light;
+        seeThrough = SeeThrough(cell.block);
+        return LightOf(chunk, index, worldPos.y);
     }
+
+    /// <summary>
+    /// The lights of the cells of <paramref name="face"/> around the cell at <paramref name="worldPos"/>, in the order of
+    /// <see cref="FaceLightCells.cells"/>; returns a mask with bit i set when corner i's light reaches round it, that is
+    /// when either of its edge cells lets light through.
+    /// </summary>
+    public uint FaceLights(Vector3i worldPos, FaceLightCells face, Span<uint> light)
+    {
+        uint open = 0;
+        int at = copied ? InnerIndex(worldPos) : -1;
+        if (at < 0)
+        {
+            Vector3i[] offsets = face.cells;
+            for (int c = 0; c < 4; c++)
+            {
+                light[4 * c] = Light(worldPos + offsets[4 * c], out _);
+                light[4 * c + 1] = Light(worldPos + offsets[4 * c + 1], out bool open2);
+                light[4 * c + 2] = Light(worldPos + offsets[4 * c + 2], out bool open3);
+                light[4 * c + 3] = Light(worldPos + offsets[4 * c + 3], out _);
+                open |= open2 || open3 ? 1u << c : 0;
+            }
+            return open;
+        }
+        // Every offset is at most one cell, so the reads of a cell inside the chunk stay in the copy.
+        int[] steps = face.copySteps;
+        for (int c = 0; c < 4; c++)
+        {
+            int p = 4 * c;
+            light[p] = lights[at + steps[p]];
+            light[p + 1] = lights[at + steps[p + 1]];
+            light[p + 2] = lights[at + steps[p + 2]];
+            light[p + 3] = lights[at + steps[p + 3]];
+            open |= (uint)((shapes[at + steps[p + 1]] | shapes[at + steps[p + 2]]) >> SEE_THROUGH_BIT & 1) << c;
+        }
+        return open;
+    }
+
+    /// <summary>
+    /// Whether cell <paramref name="index"/> of the centre chunk is of a kind hidden behind opaque faces and every face
+    /// in <paramref name="faces"/> touches a neighbour that is not see-through and whose touching face is opaque: its
+    /// builder would draw none of them.
+    /// </summary>
+    public bool IsBuried(int index, int faces)
+    {
+        int at = ((index >> (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) + 1) * PADDED * PADDED
+            + (((index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1)) + 1) * PADDED + (index & (Chunk.SIZE_X - 1)) + 1;
+        if (!copied || (shapes[at] & HIDDEN_BEHIND_OPAQUE) == 0)
+            return false;
+        for (uint rest = (uint)faces; rest != 0; rest &= rest - 1)
+        {
+            int k = BitOperations.TrailingZeroCount(rest);
+            int near = shapes[at + directionSteps[k]];
+            if ((near & SEE_THROUGH) != 0 || (near & (1 << (5 - k))) == 0)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>How far apart two cells lie in the copy, for the offset between them.</summary>
+    public static int CopyStep(Vector3i offset) => (offset.z * PADDED + offset.y) * PADDED + offset.x;
 
     private void LookUp(Map? map, Vector3i centre)
     {
         origin = centre * Chunk.SIZE;
+        copied = false;
         int i = 0;
         for (int dz = -1; dz <= 1; dz++)
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
                     chunks[i++] = map?.GetChunk(new Vector3i(centre.x + dx, centre.y + dy, centre.z + dz));
+    }
+
+    /// <summary>
+    /// Copies the light and shape of the chunk's cells and of the margin, one neighbour chunk's part at a time: the
+    /// centre, the six faces, twelve edges and eight corners of the margin.
+    /// </summary>
+    private void Copy()
+    {
+        byte[] shapeOfCode = ShapeTable();
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    CopyPart(dx, dy, dz, shapeOfCode);
+        copied = true;
+    }
+
+    // The cells of neighbour chunk (dx, dy, dz) that fall in the copy: all of the centre, one layer of the others.
+    private void CopyPart(int dx, int dy, int dz, byte[] shapeOfCode)
+    {
+        (int x0, int xCount) = PartRange(dx);
+        (int y0, int yCount) = PartRange(dy);
+        (int z0, int zCount) = PartRange(dz);
+        Chunk? chunk = chunks[((dz + 1) * 3 + dy + 1) * 3 + dx + 1];
+        for (int z = z0; z < z0 + zCount; z++)
+            for (int y = y0; y < y0 + yCount; y++)
+            {
+                int at = ((z + 1) * PADDED + y + 1) * PADDED + x0 + 1;
+                if (chunk == null)
+                {
+                    lights.AsSpan(at, xCount).Fill(OPEN_SKY);
+                    shapes.AsSpan(at, xCount).Fill(SEE_THROUGH);
+                    continue;
+                }
+                int index = ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS))
+                    | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS) | (x0 & (Chunk.SIZE_X - 1));
+                CopyRow(chunk, index, origin.y + y, at, xCount, shapeOfCode);
+            }
+    }
+
+    // The centre chunk's local coordinates covered by the copy along one axis, for a neighbour on side d.
+    private static (int from, int count) PartRange(int d) => d switch
+    {
+        < 0 => (-1, 1),
+        0 => (0, Chunk.SIZE),
+        _ => (Chunk.SIZE, 1),
+    };
+
+    // `count` cells of one row of `chunk` from cell `index`, at height `worldY`, into the copy at `at`.
+    private void CopyRow(Chunk chunk, int index, int worldY, int at, int count, byte[] shapeOfCode)
+    {
+        ReadOnlySpan<BlockData> cells = chunk.blocks.AsSpan(index, count);
+        ReadOnlySpan<int> heights = chunk.chunkColumn.heightMap.AsSpan(ColumnOf(index), count);
+        Span<uint> lightRow = lights.AsSpan(at, count);
+        Span<byte> shapeRow = shapes.AsSpan(at, count);
+        for (int i = 0; i < cells.Length; i++)
+        {
+            uint light = Unsafe.BitCast<BlockLight, uint>(cells[i].light);
+            lightRow[i] = heights[i] < worldY ? light | OPEN_SKY : light;
+            uint code = (uint)(cells[i].Kind + 1);
+            shapeRow[i] = code < (uint)shapeOfCode.Length ? shapeOfCode[code] : SEE_THROUGH;
+        }
+    }
+
+    /// <summary>The shape bits of every stored kind code (kind number + 1, 0 for air) of the loaded catalogue, made again when it changes.</summary>
+    private static byte[] ShapeTable()
+    {
+        (Block?[] kinds, byte[] table) known = shapeTable;
+        Block?[] current = BlockSet.KindTable;
+        if (known.kinds == current)
+            return known.table;
+        var table = new byte[current.Length];
+        for (int code = 0; code < current.Length; code++)
+        {
+            Block? kind = current[code];
+            table[code] = (byte)((kind?.facesNoAlpha ?? 0) | (SeeThrough(kind) ? SEE_THROUGH : 0)
+                | (kind?.HiddenBehindOpaqueFaces ?? false ? HIDDEN_BEHIND_OPAQUE : 0));
+        }
+        shapeTable = (current, table);
+        return table;
+    }
+
+    // Air, a kind the catalogue lacks and see-through kinds let light round a corner.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SeeThrough(Block? kind) => kind?.alpha ?? true;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint LightOf(Chunk chunk, int index, int worldY)
+    {
+        uint light = Unsafe.BitCast<BlockLight, uint>(chunk.blocks[index].light);
+        return chunk.chunkColumn.heightMap[ColumnOf(index)] < worldY ? light | OPEN_SKY : light;
+    }
+
+    // The height-map entry of a cell index: its x and z.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ColumnOf(int index) =>
+        ((index >> (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) << Chunk.SIZE_X_BITS) | (index & (Chunk.SIZE_X - 1));
+
+    /// <summary>The cell's place in the copy, or -1 when there is no copy or the cell lies outside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int CopyIndex(Vector3i worldPos)
+    {
+        uint x = (uint)(worldPos.x - origin.x + 1);
+        uint y = (uint)(worldPos.y - origin.y + 1);
+        uint z = (uint)(worldPos.z - origin.z + 1);
+        if (!copied || x >= PADDED || y >= PADDED || z >= PADDED)
+            return -1;
+        return (int)((z * PADDED + y) * PADDED + x);
+    }
+
+    /// <summary>The place in the copy of a cell of the centre chunk itself, or -1 for any other cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int InnerIndex(Vector3i worldPos)
+    {
+        uint x = (uint)(worldPos.x - origin.x);
+        uint y = (uint)(worldPos.y - origin.y);
+        uint z = (uint)(worldPos.z - origin.z);
+        if (x >= Chunk.SIZE_X || y >= Chunk.SIZE_Y || z >= Chunk.SIZE_Z)
+            return -1;
+        return (int)(((z + 1) * PADDED + y + 1) * PADDED + x + 1);
     }
 
     /// <summary>The chunk holding a world position, which must lie inside the neighbourhood, and the cell's index in it.</summary>

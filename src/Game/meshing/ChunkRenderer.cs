@@ -38,7 +38,6 @@ public sealed class ChunkRenderer : Component
     public MeshRenderer? meshRenderer;
     public MeshCollider? meshCollider;
 
-    private readonly ChunkNeighbourhood neighbourhood = new();
     private readonly object facesLock = new();
     private int rebuildsStarted;
     // The number of the full rebuild whose mesh is installed (0: none yet), and of the last light-only rebuild started.
@@ -137,7 +136,7 @@ public sealed class ChunkRenderer : Component
         try
         {
             BuildMeshes(meshData, meshDataVisible, false);
-            Mesh collisionMesh = meshData.ToMesh(null);
+            Mesh collisionMesh = meshData.ToCollisionMesh();
             return (meshDataVisible.ToMesh(null, meshData), collisionMesh);
         }
         finally
@@ -172,13 +171,14 @@ public sealed class ChunkRenderer : Component
     /// </summary>
     internal void BuildMeshes(MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)
     {
-        ChunkNeighbourhood? previous = neighbourhood.Enter(Map.Instance!, chunk.position);
+        ChunkNeighbourhood neighbourhood = ChunkNeighbourhood.Enter(Map.Instance!, chunk.position);
         try
         {
             BlockData[] cells = chunk.blocks;
             for (int index = 0; index < cells.Length; index++)
             {
-                if (cells[index].facesVisible == 0)
+                int faces = cells[index].facesVisible;
+                if (faces == 0 || neighbourhood.IsBuried(index, faces))
                     continue;
                 var localPos = new Vector3i(index & (Chunk.SIZE_X - 1), (index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1),
                     index >> (Chunk.SIZE_X_BITS + Chunk.SIZE_Y_BITS));
@@ -187,7 +187,7 @@ public sealed class ChunkRenderer : Component
         }
         finally
         {
-            ChunkNeighbourhood.Leave(previous);
+            neighbourhood.Leave();
         }
     }
 

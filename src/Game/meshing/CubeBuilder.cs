@@ -56,8 +56,7 @@ public static class CubeBuilder
     {
         if (IsBeyondWorld(nearWorldPos, face))
             return false;
-        Block? near = cells.GetBlock(nearWorldPos);
-        return near == null || (near.facesNoAlpha & facesV[5 - face]) == 0;
+        return (cells.OpaqueFaces(nearWorldPos) & facesV[5 - face]) == 0;
     }
 
     /// <summary>The neighbour of a face lies outside the world on that face's side: past an x or z limit, or below y 0.</summary>

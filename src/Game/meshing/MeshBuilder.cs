@@ -116,38 +116,55 @@ public sealed class MeshBuilder
     public Mesh ToMesh(Mesh? mesh) => ToMesh(mesh, null);
 
     /// <summary>
-    /// Fills <paramref name="mesh"/> (a new one when none) with this builder's contents, after appending
-    /// <paramref name="combineMesh"/>'s to them: its vertices follow this builder's, and its triangles go into the
-    /// sub-meshes of the same number, shifted by the vertex count this builder had. The mesh gets arrays of its own,
-    /// so the builder can be cleared and used again.
+    /// Fills <paramref name="mesh"/> (a new one when none) with this builder's contents followed by
+    /// <paramref name="combineMesh"/>'s: its vertices follow this builder's, and its triangles go into the sub-meshes
+    /// of the same number, shifted by the vertex count this builder has. The mesh gets arrays of its own, so the
+    /// builders can be cleared and used again.
     /// </summary>
     public Mesh ToMesh(Mesh? mesh, MeshBuilder? combineMesh)
     {
         mesh ??= new Mesh();
-        if (combineMesh != null)
-        {
-            int before = vertices.Count;
-            vertices.AddRange(combineMesh.vertices.AsSpan());
-            colors.AddRange(combineMesh.colors.AsSpan());
-            normals.AddRange(combineMesh.normals.AsSpan());
-            uv.AddRange(combineMesh.uv.AsSpan());
-            for (int i = 0; i < combineMesh.indices.Length; i++)
-            {
-                ReadOnlySpan<int> source = combineMesh.indices[i].AsSpan();
-                Span<int> target = GetIndices(i).Append(source.Length);
-                for (int j = 0; j < source.Length; j++)
-                    target[j] = source[j] + before;
-            }
-        }
-
         mesh.SubMeshCount = 0;
-        mesh.Vertices = vertices.ToArray();
-        mesh.Colors = colors.ToArray();
-        mesh.Normals = normals.ToArray();
-        mesh.Uv = uv.ToArray();
-        mesh.SubMeshCount = indices.Length;
-        for (int i = 0; i < indices.Length; i++)
-            mesh.SetTriangles(indices[i].ToArray(), i);
+        mesh.Vertices = Joined(vertices, combineMesh?.vertices);
+        mesh.Colors = Joined(colors, combineMesh?.colors);
+        mesh.Normals = Joined(normals, combineMesh?.normals);
+        mesh.Uv = Joined(uv, combineMesh?.uv);
+        SetTriangles(mesh, combineMesh);
         return mesh;
+    }
+
+    /// <summary>A new mesh of this builder's positions and triangles alone: all a collider reads.</summary>
+    public Mesh ToCollisionMesh()
+    {
+        var mesh = new Mesh();
+        mesh.Vertices = vertices.ToArray();
+        SetTriangles(mesh, null);
+        return mesh;
+    }
+
+    private void SetTriangles(Mesh mesh, MeshBuilder? combineMesh)
+    {
+        int subMeshes = Math.Max(indices.Length, combineMesh?.indices.Length ?? 0);
+        mesh.SubMeshCount = subMeshes;
+        for (int i = 0; i < subMeshes; i++)
+        {
+            ReadOnlySpan<int> own = i < indices.Length ? indices[i].AsSpan() : [];
+            ReadOnlySpan<int> added = combineMesh != null && i < combineMesh.indices.Length ? combineMesh.indices[i].AsSpan() : [];
+            int[] joined = GC.AllocateUninitializedArray<int>(own.Length + added.Length);
+            own.CopyTo(joined);
+            int shift = vertices.Count;
+            for (int j = 0; j < added.Length; j++)
+                joined[own.Length + j] = added[j] + shift;
+            mesh.SetTriangles(joined, i);
+        }
+    }
+
+    private static T[] Joined<T>(GrowableBuffer<T> head, GrowableBuffer<T>? tail)
+    {
+        // Every entry is written below, so the array need not be zeroed first.
+        T[] all = GC.AllocateUninitializedArray<T>(head.Count + (tail?.Count ?? 0));
+        head.AsSpan().CopyTo(all);
+        tail?.AsSpan().CopyTo(all.AsSpan(head.Count));
+        return all;
     }
 }

@@ -72,6 +72,12 @@ public abstract class Block
 
     public abstract bool IsSolid();
 
+    /// <summary>
+    /// The kind's builder never draws a face towards a neighbour that is not see-through and whose touching face is
+    /// opaque, so a build may pass over a cell whose every candidate face has such a neighbour.
+    /// </summary>
+    public virtual bool HiddenBehindOpaqueFaces => false;
+
     /// <summary>Part of world tile <paramref name="pos"/>; the empty rectangle when the kind has no world atlas.</summary>
     public RectangleF ToRect(int pos, float xFactor, float yFactor, float wFactor, float hFactor) =>
         _atlas?.ToRect(pos, xFactor, yFactor, wFactor, hFactor) ?? RectangleF.Empty;

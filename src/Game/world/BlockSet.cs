@@ -119,6 +119,9 @@ public sealed class BlockSet
         return materials;
     }
 
+    /// <summary>The kinds of the current catalogue by a cell's stored code; a new array whenever another catalogue is loaded.</summary>
+    internal static Block?[] KindTable => currentKinds;
+
     /// <summary>The kind of the current catalogue for a cell's stored code (kind number + 1, 0 for air).</summary>
     internal static Block? KindOfCell(int code)
     {

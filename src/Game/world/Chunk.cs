@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Blockhaven;
 
 /// <summary>
@@ -68,9 +70,14 @@ public sealed partial class Chunk
     public static int Index(int x, int y, int z)
     {
         if ((uint)(x | y | z) >= SIZE)
-            throw new ArgumentOutOfRangeException(nameof(x), "local position (" + x + " " + y + " " + z + ") outside a chunk");
+            ThrowOutside(x, y, z);
         return (z << (SIZE_Y_BITS + SIZE_X_BITS)) | (y << SIZE_X_BITS) | x;
     }
+
+    // Kept out of Index so that the hot path stays small enough to inline.
+    [DoesNotReturn]
+    private static void ThrowOutside(int x, int y, int z) =>
+        throw new ArgumentOutOfRangeException(nameof(x), "local position (" + x + " " + y + " " + z + ") outside a chunk");
 
     public static int Index(Vector3i localPos) => Index(localPos.x, localPos.y, localPos.z);
 

@@ -42,4 +42,6 @@ public sealed class CubeBlock : Block
     public override MeshBuilder? Build(Color32 color) => CubeBuilder.Build(this, color);
 
     public override bool IsSolid() => true;
+
+    public override bool HiddenBehindOpaqueFaces => true;
 }

@@ -32,4 +32,6 @@ public sealed class FluidBlock : Block
     public override MeshBuilder? Build(Color32 color) => FluidBuilder.Build(this, color);
 
     public override bool IsSolid() => false;
+
+    public override bool HiddenBehindOpaqueFaces => true;
 }
