@@ -80,6 +80,9 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
     public float footstepDistance = 2f;
     /// <summary>Horizontal distance since the last footstep sound.</summary>
     public float distance;
+    /// <summary>Where the body was before and after the last physics step; the eye is drawn between the two.</summary>
+    public Vector3 stepStart;
+    public Vector3 stepEnd;
 
     private Transform tr = null!;
     private CharacterController? controller;
@@ -245,7 +248,7 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
 
     private void Move(CharacterController capsule, Vector3 velocity, float dt)
     {
-        Vector3 lastPosition = tr.Position;
+        stepStart = tr.Position;
         Vector3 offset = velocity * dt;
         // Pressing the body down by at least a step keeps it on the ground over slopes and down steps.
         float pushDown = MathF.Max(capsule.StepOffset, new Vector2(offset.X, offset.Z).Length());
@@ -259,7 +262,7 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
 
         movement.lastHitPoint = movement.hitPoint;
         lastGroundNormal = groundNormal;
-        Vector3 moved = tr.Position - lastPosition;
+        Vector3 moved = tr.Position - stepStart;
         movement.velocity = moved / dt;
         float walked = new Vector2(moved.X, moved.Z).Length();
         Footstep(walked);
@@ -295,6 +298,7 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
             grounded = true;
             jumping.jumping = false;
         }
+        stepEnd = tr.Position;
     }
 
     private void KeepInsideWorld()

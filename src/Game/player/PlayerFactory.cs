@@ -78,7 +78,7 @@ public static class PlayerFactory
         turn.rotateTouchPad = rotateTouchPad;
         player.AddComponent<BlockPicker>();
 
-        Camera camera = AddCamera(player, rotateTouchPad);
+        Camera camera = AddCamera(player, motor, rotateTouchPad);
         GameObject underwater = Child(player, "planoBajoAgua");
         Image(underwater, null, WholeScreen, UnderwaterColor);
         underwater.SetActive(false);
@@ -96,10 +96,14 @@ public static class PlayerFactory
         Child(player, "Hud").AddComponent<PlayerHud>().builder = builder;
     }
 
-    private static Camera AddCamera(GameObject player, TouchScroll rotateTouchPad)
+    private static Camera AddCamera(GameObject player, CharacterMotor motor, TouchScroll rotateTouchPad)
     {
         GameObject eye = Child(player, "Camera");
-        eye.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
+        var eyeOffset = new Vector3(0f, EYE_HEIGHT, 0f);
+        eye.Transform.LocalPosition = eyeOffset;
+        var smoothing = eye.AddComponent<InterpolatedEye>();
+        smoothing.motor = motor;
+        smoothing.offset = eyeOffset;
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;
         camera.FarClipPlane = (Map.viewDistance + 1) * Chunk.SIZE;
