@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Blockhaven;
 
@@ -25,9 +25,6 @@ public sealed class ChunkNeighbourhood
     // Shape bit of a kind whose builder draws no face towards an opaque, not see-through neighbour face.
     private const byte HIDDEN_BEHIND_OPAQUE = 1 << 7;
     private const byte OPAQUE_FACES = (1 << 6) - 1;
-
-    // The step in the copy to the neighbour in each of the six directions.
-    private static readonly int[] directionSteps = [.. Vector3i.directions.Select(CopyStep)];
 
     // More than the builds ever in flight at once; the rest are left to the collector.
     private const int MAX_KEPT = 16;
@@ -151,6 +148,8 @@ public sealed class ChunkNeighbourhood
     /// </summary>
     public uint FaceLights(Vector3i worldPos, FaceLightCells face, Span<uint> light)
     {
+        if (light.Length < FaceLightCells.CELLS)
+            throw new ArgumentException("room for " + FaceLightCells.CELLS + " lights is needed", nameof(light));
         uint open = 0;
         int at = copied ? InnerIndex(worldPos) : -1;
         if (at < 0)
@@ -166,16 +165,21 @@ public sealed class ChunkNeighbourhood
             }
             return open;
         }
-        // Every offset is at most one cell, so the reads of a cell inside the chunk stay in the copy.
-        int[] steps = face.copySteps;
-        for (int c = 0; c < 4; c++)
+        // Every offset is at most one cell (FaceLightCells checks it), so the reads around a cell inside the chunk stay
+        // in the copy: they are made unchecked.
+        ref int steps = ref MemoryMarshal.GetArrayDataReference(face.copySteps);
+        ref uint copiedLight = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lights), at);
+        ref byte copiedShape = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(shapes), at);
+        ref uint result = ref MemoryMarshal.GetReference(light);
+        for (int p = 0; p < FaceLightCells.CELLS; p += 4)
         {
-            int p = 4 * c;
-            light[p] = lights[at + steps[p]];
-            light[p + 1] = lights[at + steps[p + 1]];
-            light[p + 2] = lights[at + steps[p + 2]];
-            light[p + 3] = lights[at + steps[p + 3]];
-            open |= (uint)((shapes[at + steps[p + 1]] | shapes[at + steps[p + 2]]) >> SEE_THROUGH_BIT & 1) << c;
+            int s1 = Unsafe.Add(ref steps, p), s2 = Unsafe.Add(ref steps, p + 1);
+            int s3 = Unsafe.Add(ref steps, p + 2), s4 = Unsafe.Add(ref steps, p + 3);
+            Unsafe.Add(ref result, p) = Unsafe.Add(ref copiedLight, s1);
+            Unsafe.Add(ref result, p + 1) = Unsafe.Add(ref copiedLight, s2);
+            Unsafe.Add(ref result, p + 2) = Unsafe.Add(ref copiedLight, s3);
+            Unsafe.Add(ref result, p + 3) = Unsafe.Add(ref copiedLight, s4);
+            open |= (uint)((Unsafe.Add(ref copiedShape, s2) | Unsafe.Add(ref copiedShape, s3)) >> SEE_THROUGH_BIT & 1) << (p >> 2);
         }
         return open;
     }
@@ -191,15 +195,17 @@ public sealed class ChunkNeighbourhood
             + (((index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1)) + 1) * PADDED + (index & (Chunk.SIZE_X - 1)) + 1;
         if (!copied || (shapes[at] & HIDDEN_BEHIND_OPAQUE) == 0)
             return false;
-        for (uint rest = (uint)faces; rest != 0; rest &= rest - 1)
-        {
-            int k = BitOperations.TrailingZeroCount(rest);
-            int near = shapes[at + directionSteps[k]];
-            if ((near & SEE_THROUGH) != 0 || (near & (1 << (5 - k))) == 0)
-                return false;
-        }
-        return true;
+        // All six neighbours are tested without branching: which faces a cell has varies from cell to cell.
+        ref byte cell = ref shapes[at];
+        int covered = Covers(Unsafe.Add(ref cell, PADDED), 0) | Covers(Unsafe.Add(ref cell, -1), 1)
+            | Covers(Unsafe.Add(ref cell, PADDED * PADDED), 2) | Covers(Unsafe.Add(ref cell, -PADDED * PADDED), 3)
+            | Covers(Unsafe.Add(ref cell, 1), 4) | Covers(Unsafe.Add(ref cell, -PADDED), 5);
+        return (faces & ~covered) == 0;
     }
+
+    // Bit k when the neighbour in direction k (of shape `near`) is not see-through and its face towards the cell is opaque.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Covers(int near, int k) => ((near >> (5 - k)) & ~(near >> SEE_THROUGH_BIT) & 1) << k;
 
     /// <summary>How far apart two cells lie in the copy, for the offset between them.</summary>
     public static int CopyStep(Vector3i offset) => (offset.z * PADDED + offset.y) * PADDED + offset.x;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockhaven.Engine.Rendering;
 
 namespace Blockhaven;
@@ -52,6 +53,7 @@ public static class CubeBuilder
     /// Whether the cell at <paramref name="nearWorldPos"/> lets face <paramref name="face"/> be seen: not when it lies
     /// beyond the world on the face's side, always when it is air, otherwise when its face towards the cube is not opaque.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsFaceVisible(ChunkNeighbourhood cells, Vector3i nearWorldPos, int face)
     {
         if (IsBeyondWorld(nearWorldPos, face))
@@ -60,6 +62,7 @@ public static class CubeBuilder
     }
 
     /// <summary>The neighbour of a face lies outside the world on that face's side: past an x or z limit, or below y 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsBeyondWorld(Vector3i nearWorldPos, int face) => face switch
     {
         1 => nearWorldPos.x < Map.worldLimitMinX,

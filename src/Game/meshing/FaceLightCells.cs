@@ -27,6 +27,12 @@ public sealed class FaceLightCells
             cells[4 * i + 3] = c.p4;
         }
         for (int i = 0; i < CELLS; i++)
-            copySteps[i] = ChunkNeighbourhood.CopyStep(cells[i]);
+        {
+            Vector3i d = cells[i];
+            // Builds read these cells from their copy of the chunk and a one-cell margin, unchecked.
+            if (Math.Abs(d.x) > 1 || Math.Abs(d.y) > 1 || Math.Abs(d.z) > 1)
+                throw new ArgumentException("a corner is lit by the cells next to its own, not by " + d, nameof(cornerCells));
+            copySteps[i] = ChunkNeighbourhood.CopyStep(d);
+        }
     }
 }
