@@ -70,17 +70,19 @@ public class CharacterMotorTests
     }
 
     [Theory]
-    [InlineData(1, 1f)]      // a tap reaches the base height
-    [InlineData(200, 2f)]    // held, the jump rises the extra height more
-    public void AJumpReachesTheBaseHeightAndHeldItRisesFurther(int heldSteps, float height)
+    [InlineData(0.02f, 0.02f, 1f)]   // a tap reaches the base height
+    [InlineData(4f, 0.02f, 2f)]      // held, the jump rises the extra height more
+    [InlineData(4f, 0.05f, 2f)]      // as high when a frame spans several physics steps
+    [InlineData(4f, 0.1f, 2f)]
+    public void AJumpReachesTheBaseHeightAndHeldItRisesFurther(float heldSeconds, float frame, float height)
     {
         motor.jumping.baseHeight = 1f;
         motor.jumping.extraHeight = 1f;
         float standing = Y, highest = Y;
-        for (int i = 0; i < 200; i++)
+        for (float t = 0f; t < 4f; t += frame)
         {
-            motor.inputJump = i < heldSteps;
-            world.Engine.Step(STEP);
+            motor.inputJump = t < heldSeconds;
+            world.Engine.Step(frame);
             highest = MathF.Max(highest, Y);
         }
         Assert.Equal(height, highest - standing, 1);
