@@ -72,12 +72,14 @@ public class CharacterInputControllerTests
     }
 
     [Theory]
-    [InlineData(new[] { 10 }, 1)]        // releases 0.2 s apart toggle flying
-    [InlineData(new[] { 20 }, 0)]        // 0.4 s apart do not
-    [InlineData(new[] { 6, 6 }, 2)]      // each release within 0.3 s of a run's first toggles again
-    [InlineData(new[] { 12, 6 }, 1)]     // the third release is 0.36 s after the first
-    [InlineData(new[] { 30, 10 }, 1)]    // after 0.5 s a new run begins
-    public void DoubleTappingTheJumpInputTogglesFlying(int[] framesBetweenReleases, int toggles)
+    [InlineData(new[] { 10 }, 1, 0.02f, 3)]        // releases 0.2 s apart toggle flying
+    [InlineData(new[] { 20 }, 0, 0.02f, 3)]        // 0.4 s apart do not
+    [InlineData(new[] { 6, 6 }, 2, 0.02f, 3)]      // each release within 0.3 s of a run's first toggles again
+    [InlineData(new[] { 12, 6 }, 1, 0.02f, 3)]     // the third release is 0.36 s after the first
+    [InlineData(new[] { 30, 10 }, 1, 0.02f, 3)]    // after 0.5 s a new run begins
+    [InlineData(new[] { 12 }, 1, 1f / 60f, 1)]     // taps held a single frame at 60 frames a second, 0.22 s apart
+    [InlineData(new[] { 20 }, 0, 1f / 60f, 1)]     // and 0.35 s apart
+    public void DoubleTappingTheJumpInputTogglesFlying(int[] framesBetweenReleases, int toggles, float frame, int heldFrames)
     {
         int changes = 0;
         controller.StartFlying += () => changes++;
@@ -85,11 +87,11 @@ public class CharacterInputControllerTests
         Settle();
         void Tap(int framesBefore)
         {
-            world.Engine.Steps(framesBefore - 3, 0.02f);
+            world.Engine.Steps(framesBefore - heldFrames, frame);
             world.Input.Hold(Key.Space);
-            world.Engine.Steps(3, 0.02f);
+            world.Engine.Steps(heldFrames, frame);
             world.Input.Release(Key.Space);
-            world.Engine.Step(0.02f);
+            world.Engine.Step(frame);
         }
         Tap(10);
         foreach (int frames in framesBetweenReleases)
