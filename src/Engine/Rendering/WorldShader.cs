@@ -4,7 +4,8 @@ namespace Blockhaven.Engine.Rendering;
 /// The shader of world meshes. A vertex colour carries light: red, green and blue the point light, alpha
 /// the sky light. The pixel is texture x material colour x max(point light, sky light x ambient colour), so
 /// caves stay dark, a lamp lights its room in its own colour, and day and night follow the ambient colour;
-/// then linear distance fog. Texture coordinates have v = 0 at the picture's bottom row, which the backend
+/// each face is shaded by the way it looks (tops brightest, then sides along z, sides along x, undersides),
+/// so that the edges of same-coloured blocks stay readable in full light; then linear distance fog. Texture coordinates have v = 0 at the picture's bottom row, which the backend
 /// stores last, hence the flip.
 /// </summary>
 internal static class WorldShader
@@ -13,6 +14,7 @@ internal static class WorldShader
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
 
         uniform mat4 mvp;
@@ -20,12 +22,15 @@ internal static class WorldShader
 
         out vec2 uv;
         out vec4 light;
+        out float shade;
         out float viewDistance;
 
         void main()
         {
             uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             light = vertexColor;
+            vec3 n = abs(vertexNormal);
+            shade = (vertexNormal.y >= 0.0 ? 1.0 : 0.6) * n.y + 0.78 * n.x + 0.88 * n.z;
             viewDistance = length((matModelView * vec4(vertexPosition, 1.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -35,6 +40,7 @@ internal static class WorldShader
         #version 330
         in vec2 uv;
         in vec4 light;
+        in float shade;
         in float viewDistance;
 
         uniform sampler2D texture0;
@@ -51,7 +57,7 @@ internal static class WorldShader
         {
             vec4 texel = texture(texture0, uv) * _Color;
             if (texel.a < alphaCutoff) discard;
-            vec3 lit = texel.rgb * max(light.rgb, light.a * ambientColor);
+            vec3 lit = texel.rgb * max(light.rgb, light.a * ambientColor) * shade;
             float fog = clamp((viewDistance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), texel.a);
         }

@@ -25,6 +25,7 @@ public static class GameLauncher
             SessionDriver.Create(options);
             PlayerGate.UseController(options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse);
             PlayScene.Slot = options.World ?? 0;
+            PlayScene.StartTime = options.Time;
             PlayStart.PlayFrameRate = options.Uncapped ? 0 : 60;
             PlayScene.Register();
             SceneManager.LoadScene(PlayScene.BUILD_INDEX);

@@ -22,11 +22,14 @@ public sealed class GameOptions
     /// <summary>Draw frames as fast as possible instead of at the display's rate (for measuring).</summary>
     public bool Uncapped { get; private set; }
 
+    /// <summary>The fraction of the day the world starts at (0 midnight, 0.5 noon) instead of the morning.</summary>
+    public float? Time { get; private set; }
+
     /// <summary>Two-letter language code that overrides the stored and the system language.</summary>
     public string? Lang { get; private set; }
 
     public const string USAGE =
-        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped]";
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped] [--time F]";
 
     /// <summary>Parses the arguments; a malformed command line gives null and a reason.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -66,6 +69,11 @@ public sealed class GameOptions
                 case "--lang":
                     options.Lang = Value()?.ToLowerInvariant();
                     if (options.Lang is not ("en" or "es" or "ru" or "pt")) error = "--lang takes en, es, ru or pt";
+                    break;
+                case "--time":
+                    options.Time = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float time) && time >= 0f && time < 1f
+                        ? time : null;
+                    if (options.Time == null) error = "--time takes a fraction of the day from 0 (midnight) to under 1, 0.5 is noon";
                     break;
                 default:
                     error = $"unknown option {arg}";

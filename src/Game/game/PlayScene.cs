@@ -16,6 +16,9 @@ public static class PlayScene
     /// <summary>The world slot the scene opens (a new world when the slot is empty).</summary>
     public static int Slot { get; set; }
 
+    /// <summary>The day fraction the scene starts at, when not the morning.</summary>
+    public static float? StartTime { get; set; }
+
     public static void Register() => SceneManager.Register(BUILD_INDEX, "Play", Build);
 
     private static void Build()
@@ -24,8 +27,9 @@ public static class PlayScene
         // Re-enable hand-over to the main thread after an earlier play scene stopped it on leaving.
         ThreadsManager.Clear();
         ChunkRenderer.RegisterTemplate();
-        RenderSettings.SkyColor = RenderSettings.FogColor = new Color(0.56f, 0.74f, 0.95f);
-        RenderSettings.AmbientLight = Color.White;
+        new GameObject("TOD").AddComponent<TOD>();
+        if (StartTime is float time)
+            TOD.CambiarHorario(time);
         RenderSettings.Fog = true;
         // Columns are meshed out to viewDistance columns from the player's column, so the nearest unmeshed ground
         // can be one column closer than that: fog hides everything from there on into the sky.

@@ -6,7 +6,7 @@ public class GameOptionsTests
     public void ReadsEveryOption()
     {
         var o = GameOptions.Parse(new[] { "--data-dir", "/tmp/x", "--world", "3", "--frames", "600",
-            "--screenshot", "shot.png", "--touch", "--lang", "RU", "--uncapped" }, out var error);
+            "--screenshot", "shot.png", "--touch", "--lang", "RU", "--uncapped", "--time", "0.95" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -16,6 +16,7 @@ public class GameOptionsTests
         Assert.True(o.Touch);
         Assert.Equal("ru", o.Lang);
         Assert.True(o.Uncapped);
+        Assert.Equal(0.95f, o.Time);
     }
 
     [Theory]
@@ -24,6 +25,9 @@ public class GameOptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--lang", "fr")]
+    [InlineData("--time", "1")]
+    [InlineData("--time", "-0.1")]
+    [InlineData("--time", "night")]
     [InlineData("--data-dir")]
     [InlineData("--bogus")]
     public void RejectsMalformedCommandLines(params string[] args)

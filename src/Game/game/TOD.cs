@@ -1,0 +1,99 @@
+using Blockhaven.Engine;
+using Blockhaven.Engine.Rendering;
+
+namespace Blockhaven;
+
+/// <summary>
+/// The day and night cycle of the play scene: a day fraction advanced with game time (so it stops while the game is
+/// paused), the scene's ambient light blended between four key colours by the hour, and the sky and fog darkened
+/// with it. The star dome turns at a quarter of the sun's pace.
+/// </summary>
+public sealed class TOD : Component
+{
+    /// <summary>The day fraction a new play scene starts at: early morning.</summary>
+    public const float MORNING = 0.3f;
+
+    public static TOD? Instance { get; private set; }
+
+    /// <summary>Fraction of the day, 0 to 1: 0 is midnight, 0.5 noon.</summary>
+    public static float Tiempo;
+
+    /// <summary>Fraction of the star dome's turn, which is four times slower than the sun's.</summary>
+    public static float TiempoStars;
+
+    /// <summary>Daylight measure: 0 at midnight, rising to 12 at noon and falling again.</summary>
+    public static float Tod;
+
+    /// <summary>Freezes the day at noon.</summary>
+    public static bool alwaysDay;
+
+    /// <summary>Seconds of game time per day.</summary>
+    public float speed = 600f;
+
+    public Color NightAmbientLight = new(0.2f, 0.23f, 0.4f);
+    public Color DuskAmbientLight = new(0.72f, 0.52f, 0.45f);
+    public Color MorningAmbientLight = new(0.92f, 0.86f, 0.76f);
+    public Color MiddayAmbientLight = Color.White;
+
+    /// <summary>The sky and fog colour at noon; the ambient light tints it through the day.</summary>
+    public Color DaySkyColor = new(0.56f, 0.74f, 0.95f);
+
+    /// <summary>Makes it morning.</summary>
+    public static void HacerDeDia() => Tiempo = MORNING;
+
+    /// <summary>Day from a quarter of the day to three quarters, both included.</summary>
+    public static bool EsDeDia() => Tiempo >= 0.25f && Tiempo <= 0.75f;
+
+    public static float Horario() => Tiempo;
+
+    public static void CambiarHorario(float horario) => Tiempo = horario;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        HacerDeDia();
+        TiempoStars = 0f;
+        Apply();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void Update() => Advance(Time.DeltaTime);
+
+    /// <summary>One frame of <paramref name="dt"/> seconds of game time.</summary>
+    public void Advance(float dt)
+    {
+        Tiempo += dt / speed;
+        TiempoStars += dt / speed * 0.25f;
+        if (alwaysDay)
+            Tiempo = 0.5f;
+        else if (Tiempo >= 1f)
+            Tiempo -= 1f;
+        if (TiempoStars >= 1f)
+            TiempoStars -= 1f;
+        Apply();
+    }
+
+    /// <summary>The ambient light for a daylight measure, blended linearly within each two-hour band.</summary>
+    public Color AmbientAt(float tod) => tod switch
+    {
+        <= 2f => NightAmbientLight,
+        < 4f => Color.Lerp(NightAmbientLight, DuskAmbientLight, tod * 0.5f - 1f),
+        < 6f => Color.Lerp(DuskAmbientLight, MorningAmbientLight, tod * 0.5f - 2f),
+        < 8f => Color.Lerp(MorningAmbientLight, MiddayAmbientLight, tod * 0.5f - 3f),
+        _ => MiddayAmbientLight,
+    };
+
+    private void Apply()
+    {
+        Tod = Tiempo <= 0.5f ? Tiempo * 24f : (1f - Tiempo) * 24f;
+        Color ambient = AmbientAt(Tod);
+        RenderSettings.AmbientLight = ambient;
+        RenderSettings.SkyColor = RenderSettings.FogColor =
+            new Color(DaySkyColor.R * ambient.R, DaySkyColor.G * ambient.G, DaySkyColor.B * ambient.B);
+    }
+}
