@@ -5,13 +5,15 @@ namespace Blockhaven;
 
 /// <summary>
 /// Chooses the block in the player's hand from the keyboard and mouse while playing: keys 1 to 4 take the
-/// catalogue's first four kinds, the mouse wheel steps through every kind the inventory offers.
+/// catalogue's first four kinds, the mouse wheel steps through every kind the inventory offers, one kind a notch.
 /// </summary>
 public sealed class BlockPicker : Component
 {
     private static readonly Key[] QuickKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
 
     private Builder? builder;
+    /// <summary>Wheel movement not yet stepped: a wheel notch is 1, a touchpad scrolls in small parts of one.</summary>
+    private float wheel;
 
     protected override void Start() => builder = GetComponent<Builder>();
 
@@ -24,9 +26,14 @@ public sealed class BlockPicker : Component
             if (Input.GetKeyDown(QuickKeys[i]) && builder.blockSet.GetBlock(i) is Block quick)
                 builder.SetSelectedBlock(quick);
         }
-        float wheel = Input.MouseScrollDelta.Y;
-        if (wheel != 0f)
-            Cycle(wheel > 0f ? -1 : 1);
+        // Up goes back through the kinds, down on.
+        wheel += Input.MouseScrollDelta.Y;
+        int notches = (int)wheel;
+        if (notches != 0)
+        {
+            Cycle(-notches);
+            wheel -= notches;
+        }
     }
 
     /// <summary>Steps <paramref name="step"/> kinds on from the selected one among those the inventory shows, wrapping round.</summary>
