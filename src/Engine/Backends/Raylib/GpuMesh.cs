@@ -192,6 +192,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         if (!hasNormals) SetDefault(NORMAL, new Vector4(0f, 1f, 0f, 0f));
     }
 
+    // The count is the number of components; raylib sets nothing when it does not match the type.
     private static void SetDefault(uint location, Vector4 value) =>
-        Rlgl.SetVertexAttributeDefault((int)location, &value, (int)ShaderAttributeDataType.Vec4, 1);
+        Rlgl.SetVertexAttributeDefault((int)location, &value, (int)ShaderAttributeDataType.Vec4, 4);
 }
