@@ -49,9 +49,9 @@ public class EditBenchmarks
         hands = new GameObject("Player").AddComponent<Builder>();
         hands.Transform.Position = new Vector3(0f, 200f, 0f);   // well away from the edits
         hands.SetSelectedBlock((int)EnumBlocks.Stone);
-        onGround = OnTop(8, 8);
+        onGround = DryTop(Enumerable.Range(0, 16).Select(i => (i, 8)));
         intoGround = new BlockCursor(onGround.Far + Vector3i.up, onGround.Far);
-        onCorner = OnTop(15, 15);
+        onCorner = DryTop(from cx in Enumerable.Range(-2, 4) from cz in Enumerable.Range(-2, 4) select (cx * 16 + 15, cz * 16 + 15));
         Console.WriteLine("// ground: " + scene.Map.GetBlock(onGround.Far) + " at " + onGround.Far
             + ", chunk corner: " + scene.Map.GetBlock(onCorner.Far) + " at " + onCorner.Far);
     }
@@ -77,6 +77,18 @@ public class EditBenchmarks
 
     [Benchmark]
     public void DigTheGround() => hands.Dig(intoGround);
+
+    /// <summary>The first of the columns whose highest block is dry ground, not water: aiming down at its top.</summary>
+    private BlockCursor DryTop(IEnumerable<(int x, int z)> columns)
+    {
+        foreach ((int x, int z) in columns)
+        {
+            BlockCursor top = OnTop(x, z);
+            if (scene.Map.GetBlock(top.Far) is CubeBlock)
+                return top;
+        }
+        throw new InvalidOperationException("no dry ground among the columns tried");
+    }
 
     /// <summary>Aiming down at the top of the highest block of a column: the block and the cell above it.</summary>
     private BlockCursor OnTop(int x, int z)

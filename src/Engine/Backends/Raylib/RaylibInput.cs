@@ -22,6 +22,8 @@ public static class RaylibInput
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly KeyboardKey[] RaylibKeys = Array.ConvertAll(Keys, ToRaylib);
     private static readonly InputState State = new();
+    // Keys raylib queued as pressed since the last frame, by raylib key code.
+    private static readonly bool[] Pressed = new bool[512];
     private static bool captured;
     private static bool hidden;
 
@@ -29,7 +31,16 @@ public static class RaylibInput
     {
         ApplyCursor();
 
-        foreach (var key in Keys) State.SetKey(key, IsKeyDown(RaylibKeys[(int)key]));
+        // A tap pressed and released between two frames leaves the key up at both reads; raylib's queue of presses
+        // still has it, so such a key counts as held for this one frame.
+        Array.Clear(Pressed);
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if ((uint)code < (uint)Pressed.Length) Pressed[code] = true;
+        foreach (var key in Keys)
+        {
+            KeyboardKey raylibKey = RaylibKeys[(int)key];
+            State.SetKey(key, IsKeyDown(raylibKey) || ((uint)raylibKey < (uint)Pressed.Length && Pressed[(int)raylibKey]));
+        }
 
         State.MousePosition = GetMousePosition();
         State.MouseDelta = GetMouseDelta();
