@@ -128,6 +128,7 @@ internal static class Scene
                 ForEachActive(static c => c.FixedUpdate());
                 Time.LeaveFixedStep(saved);
             }
+            Time.FixedStepFraction = fixedAccumulator / Time.FixedDeltaTime;
         }
 
         RunPendingStarts();

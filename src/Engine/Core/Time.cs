@@ -18,6 +18,12 @@ public static class Time
     /// <summary>Step of the fixed update, in scaled seconds.</summary>
     public static float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>
+    /// How far game time has run past the last fixed step, as a part of a step (0 to under 1), for drawing bodies
+    /// that move in fixed steps between their last two places.
+    /// </summary>
+    public static float FixedStepFraction { get; internal set; }
+
     /// <summary>Scaled game time since the engine started.</summary>
     public static float Elapsed { get; private set; }
 
@@ -38,6 +44,7 @@ public static class Time
         DeltaTime = UnscaledDeltaTime = Elapsed = 0f;
         TimeScale = 1f;
         FixedDeltaTime = 0.02f;
+        FixedStepFraction = 0f;
         FrameCount = 0;
         simulatedRealtime = 0;
         Clock.Restart();

@@ -22,12 +22,15 @@ public class FrameTimingTests
         var engine = HeadlessEngine.Create();
         var counter = new GameObject("c").AddComponent<FixedCounter>();
         // 0.005 + 0.031 + 0.017 + 0.047 = 0.1 s  -> 5 steps of 0.02 s in all, carried across frames.
+        // What is left over after the steps, as a part of a step: 0.005, 0.016, 0.013, 0.
         int[] expectedAfter = { 0, 1, 2, 5 };
+        float[] leftOver = { 0.25f, 0.8f, 0.65f, 0f };
         float[] frames = { 0.005f, 0.031f, 0.017f, 0.047f };
         for (int i = 0; i < frames.Length; i++)
         {
             engine.Step(frames[i]);
             Assert.Equal(expectedAfter[i], counter.Steps);
+            Assert.Equal(leftOver[i], Time.FixedStepFraction, 3);
         }
         Assert.Equal(0.02f, counter.SeenDelta);
     }
