@@ -39,9 +39,11 @@ public static class CubeBuilder
         var cube = (CubeBlock)block.block!;
         int faces = block.facesVisible;
         ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
-        for (int k = 0; k < 6; k++)
+        // Only the faces with a bit are visited, in order: which bits a cell has varies too much to guess.
+        for (uint rest = (uint)faces & 63; rest != 0; rest &= rest - 1)
         {
-            if ((faces & facesV[k]) == 0 || !IsFaceVisible(cells, worldPos + Vector3i.directions[k], k))
+            int k = BitOperations.TrailingZeroCount(rest);
+            if (!IsFaceVisible(cells, worldPos + Vector3i.directions[k], k))
                 continue;
             if (!onlyLight)
                 BuildFace(k, cube, block.direction, localPos, mesh);

@@ -17,9 +17,10 @@ public static class FluidBuilder
         var fluid = (FluidBlock)block.block!;
         int faces = block.facesVisible;
         ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
-        for (int k = 0; k < 6; k++)
+        for (uint rest = (uint)faces & 63; rest != 0; rest &= rest - 1)
         {
-            if ((faces & CubeBuilder.facesV[k]) == 0 || !IsFaceVisible(cells, worldPos + Vector3i.directions[k], k, fluid.index))
+            int k = BitOperations.TrailingZeroCount(rest);
+            if (!IsFaceVisible(cells, worldPos + Vector3i.directions[k], k, fluid.index))
                 continue;
             if (!onlyLight)
                 BuildFace(k, fluid, localPos, mesh);

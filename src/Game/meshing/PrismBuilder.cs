@@ -30,9 +30,11 @@ public static class PrismBuilder
         var prism = (PrismBlock)block.block!;
         int faces = block.facesVisible;
         ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
-        for (int k = 0; k < 6; k++)
+        // The top is drawn whatever its bit says.
+        for (uint rest = ((uint)faces & 63) | 1; rest != 0; rest &= rest - 1)
         {
-            if (k != 0 && ((faces & CubeBuilder.facesV[k]) == 0 || !IsFaceVisible(cells, worldPos + Vector3i.directions[k], k)))
+            int k = BitOperations.TrailingZeroCount(rest);
+            if (k != 0 && !IsFaceVisible(cells, worldPos + Vector3i.directions[k], k))
                 continue;
             if (!onlyLight)
                 BuildFace(k, prism, block.direction, localPos, mesh);

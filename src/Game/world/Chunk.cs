@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Blockhaven;
 
@@ -92,6 +93,7 @@ public sealed partial class Chunk
     public static Vector3i ToLocalPosition(Vector3i worldPos) =>
         new(worldPos.x & (SIZE_X - 1), worldPos.y & (SIZE_Y - 1), worldPos.z & (SIZE_Z - 1));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3i ToWorldPosition(Vector3i chunkPosition, Vector3i localPosition) =>
         new(chunkPosition.x * SIZE_X + localPosition.x, chunkPosition.y * SIZE_Y + localPosition.y, chunkPosition.z * SIZE_Z + localPosition.z);
 
