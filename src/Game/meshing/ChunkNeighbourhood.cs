@@ -8,8 +8,8 @@ namespace Blockhaven;
 /// neighbour, the cells that light its corners) are found by array index instead of through the map's locked chunk
 /// grid. A build makes its neighbourhood the current one of its thread and first copies the light and the shape of
 /// the chunk's cells and of the one-cell margin around it into flat arrays, which every face then reads: the corners
-/// of a face read sixteen cells and the faces around it read most of them again. A read outside a build looks the chunks up afresh
-/// around the cell. A chunk that appears during a build is seen by the next one.
+/// of a face read sixteen cells and the faces around it read most of them again. A read outside a build looks the
+/// chunks up afresh around the cell, without a copy. A chunk that appears during a build is seen by the next one.
 /// </summary>
 public sealed class ChunkNeighbourhood
 {
@@ -39,9 +39,10 @@ public sealed class ChunkNeighbourhood
     // The world position of the centre chunk's first cell.
     private Vector3i origin;
     private bool copied;
-    // The copied cells, x fastest, then y, then z, starting one cell before the chunk on every axis.
-    private readonly uint[] lights = new uint[PADDED * PADDED * PADDED];
-    private readonly byte[] shapes = new byte[PADDED * PADDED * PADDED];
+    // The copied cells, x fastest, then y, then z, starting one cell before the chunk on every axis; made by the
+    // first build, so that a thread's spare neighbourhood for reads outside builds carries none.
+    private uint[] lights = [];
+    private byte[] shapes = [];
     // The neighbourhood this one replaced as the thread's current one: builds on the main thread can nest.
     private ChunkNeighbourhood? previous;
 
@@ -228,6 +229,11 @@ public sealed class ChunkNeighbourhood
     private void Copy()
     {
         byte[] shapeOfCode = ShapeTable();
+        if (lights.Length == 0)
+        {
+            lights = new uint[PADDED * PADDED * PADDED];
+            shapes = new byte[PADDED * PADDED * PADDED];
+        }
         for (int dz = -1; dz <= 1; dz++)
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
