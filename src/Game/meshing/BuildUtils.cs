@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Blockhaven.Engine.Rendering;
 
 namespace Blockhaven;
@@ -78,10 +80,58 @@ public static class BuildUtils
         Span<uint> light = stackalloc uint[FaceLightCells.CELLS];
         uint open = cells.FaceLights(worldPos, face, light);
         Span<Color32> colors = mesh.colors.Append(4 * times);
-        for (int c = 0; c < 4; c++)
-            colors[c] = ToColor(Smooth(light[4 * c], light[4 * c + 1], light[4 * c + 2], light[4 * c + 3], (open >> c & 1) != 0));
+        SmoothCorners(light, open, colors);
         for (int run = 4; run < colors.Length; run += 4)
             colors[..4].CopyTo(colors[run..]);
+    }
+
+    /// <summary>
+    /// The smoothed light of four corners at once, as <see cref="Smooth"/> gives each: <paramref name="light"/> holds
+    /// p1 of the four corners, then p2, p3 and p4 (<see cref="FaceLightCells"/>); bit i of <paramref name="open"/> says
+    /// whether corner i averages four cells or three. Corners 0 and 1 go through 16-bit lanes together, 2 and 3 too.
+    /// </summary>
+    internal static void SmoothCorners(ReadOnlySpan<uint> light, uint open, Span<Color32> colors)
+    {
+        if (light.Length < FaceLightCells.CELLS || colors.Length < 4)
+            throw new ArgumentException("four corners of four cells each, into four colours");
+        ref byte cells = ref Unsafe.As<uint, byte>(ref MemoryMarshal.GetReference(light));
+        (Vector128<ushort> lo1, Vector128<ushort> hi1) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 0));
+        (Vector128<ushort> lo2, Vector128<ushort> hi2) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 16));
+        (Vector128<ushort> lo3, Vector128<ushort> hi3) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 32));
+        (Vector128<ushort> lo4, Vector128<ushort> hi4) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 48));
+        Vector128<ushort> lo = CornerPair(lo1 + lo2 + lo3, lo4, cornerPairOpen[open & 3]);
+        Vector128<ushort> hi = CornerPair(hi1 + hi2 + hi3, hi4, cornerPairOpen[(open >> 2) & 3]);
+        Vector128.Narrow(lo, hi).StoreUnsafe(ref Unsafe.As<Color32, byte>(ref MemoryMarshal.GetReference(colors)));
+    }
+
+    // Lanes 0..3 hold one corner's channels, 4..7 the next one's: all set for a corner whose four cells are averaged.
+    private static readonly Vector128<ushort>[] cornerPairOpen =
+    [
+        Vector128<ushort>.Zero,
+        Vector128.Create(ushort.MaxValue, ushort.MaxValue, ushort.MaxValue, ushort.MaxValue, 0, 0, 0, 0),
+        Vector128.Create(0, 0, 0, 0, ushort.MaxValue, ushort.MaxValue, ushort.MaxValue, ushort.MaxValue),
+        Vector128<ushort>.AllBitsSet,
+    ];
+
+    // Two corners' averages, of four cells where `open` is set and of the first three elsewhere, rounded as Mean4 and Mean3 do.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<ushort> CornerPair(Vector128<ushort> firstThree, Vector128<ushort> fourth, Vector128<ushort> open)
+    {
+        Vector128<ushort> four = firstThree + fourth;
+        Vector128<ushort> q4 = four >> 2;
+        Vector128<ushort> mean4 = q4 + ((four & Vector128.Create((ushort)3)) + (q4 & Vector128<ushort>.One) + Vector128<ushort>.One >> 2);
+        // A sum of three bytes is at most 765, and x * 43691 >> 17 is x / 3 exactly for x up to 98,303.
+        (Vector128<uint> a, Vector128<uint> b) = Vector128.Widen(firstThree);
+        Vector128<ushort> mean3 = Vector128.Narrow(Third(a), Third(b));
+        return Vector128.ConditionalSelect(open, mean4, mean3);
+    }
+
+    // A third rounded to the nearest, which a third never falls half way to: only a remainder of 2 rounds up.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> Third(Vector128<uint> sum)
+    {
+        Vector128<uint> q = (sum * 43691u) >> 17;
+        return q + ((sum - q * 3u) >> 1);
     }
 
     /// <summary>Gives every vertex of <paramref name="mesh"/> the colour <paramref name="color"/>; placed objects are lit this way.</summary>

@@ -151,38 +151,34 @@ public sealed class ChunkNeighbourhood
     {
         if (light.Length < FaceLightCells.CELLS)
             throw new ArgumentException("room for " + FaceLightCells.CELLS + " lights is needed", nameof(light));
-        uint open = 0;
+        uint seeThrough = 0;
         int at = copied ? InnerIndex(worldPos) : -1;
         if (at < 0)
         {
             Vector3i[] offsets = face.cells;
-            for (int c = 0; c < 4; c++)
+            for (int i = 0; i < FaceLightCells.CELLS; i++)
             {
-                light[4 * c] = Light(worldPos + offsets[4 * c], out _);
-                light[4 * c + 1] = Light(worldPos + offsets[4 * c + 1], out bool open2);
-                light[4 * c + 2] = Light(worldPos + offsets[4 * c + 2], out bool open3);
-                light[4 * c + 3] = Light(worldPos + offsets[4 * c + 3], out _);
-                open |= open2 || open3 ? 1u << c : 0;
+                light[i] = Light(worldPos + offsets[i], out bool open);
+                seeThrough |= open ? 1u << i : 0;
             }
-            return open;
         }
-        // Every offset is at most one cell (FaceLightCells checks it), so the reads around a cell inside the chunk stay
-        // in the copy: they are made unchecked.
-        ref int steps = ref MemoryMarshal.GetArrayDataReference(face.copySteps);
-        ref uint copiedLight = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lights), at);
-        ref byte copiedShape = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(shapes), at);
-        ref uint result = ref MemoryMarshal.GetReference(light);
-        for (int p = 0; p < FaceLightCells.CELLS; p += 4)
+        else
         {
-            int s1 = Unsafe.Add(ref steps, p), s2 = Unsafe.Add(ref steps, p + 1);
-            int s3 = Unsafe.Add(ref steps, p + 2), s4 = Unsafe.Add(ref steps, p + 3);
-            Unsafe.Add(ref result, p) = Unsafe.Add(ref copiedLight, s1);
-            Unsafe.Add(ref result, p + 1) = Unsafe.Add(ref copiedLight, s2);
-            Unsafe.Add(ref result, p + 2) = Unsafe.Add(ref copiedLight, s3);
-            Unsafe.Add(ref result, p + 3) = Unsafe.Add(ref copiedLight, s4);
-            open |= (uint)((Unsafe.Add(ref copiedShape, s2) | Unsafe.Add(ref copiedShape, s3)) >> SEE_THROUGH_BIT & 1) << (p >> 2);
+            // Every offset is at most one cell (FaceLightCells checks it), so the reads around a cell inside the chunk
+            // stay in the copy: they are made unchecked.
+            ref int steps = ref MemoryMarshal.GetArrayDataReference(face.copySteps);
+            ref uint copiedLight = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lights), at);
+            ref byte copiedShape = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(shapes), at);
+            ref uint result = ref MemoryMarshal.GetReference(light);
+            for (int i = 0; i < FaceLightCells.CELLS; i++)
+            {
+                int step = Unsafe.Add(ref steps, i);
+                Unsafe.Add(ref result, i) = Unsafe.Add(ref copiedLight, step);
+                seeThrough |= (uint)(Unsafe.Add(ref copiedShape, step) >> SEE_THROUGH_BIT & 1) << i;
+            }
         }
-        return open;
+        // The edge cells p2 and p3 of corner i are entries 4 + i and 8 + i.
+        return ((seeThrough >> 4) | (seeThrough >> 8)) & 0xF;
     }
 
     /// <summary>

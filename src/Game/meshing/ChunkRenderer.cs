@@ -178,10 +178,14 @@ public sealed class ChunkRenderer : Component
             for (int index = 0; index < cells.Length; index++)
             {
                 int faces = cells[index].facesVisible;
-                if (faces == 0 || neighbourhood.IsBuried(index, faces))
+                if (faces == 0)
                     continue;
                 var localPos = new Vector3i(index & (Chunk.SIZE_X - 1), (index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1),
                     index >> (Chunk.SIZE_X_BITS + Chunk.SIZE_Y_BITS));
+                // Only boundary cells can have bits on faces that their neighbours hide: their outward faces are candidates
+                // whatever lies beyond, while inside the chunk a face has its bit only when its neighbour does not hide it.
+                if (OnBoundary(localPos) && neighbourhood.IsBuried(index, faces))
+                    continue;
                 BuildFaces(localPos, meshData, meshDataVisible, onlyLight);
             }
         }
@@ -190,6 +194,10 @@ public sealed class ChunkRenderer : Component
             neighbourhood.Leave();
         }
     }
+
+    // A coordinate is on the boundary at 0 and at the chunk's last cell, where adding one wraps to 0.
+    private static bool OnBoundary(Vector3i localPos) =>
+        (((localPos.x + 1) & (Chunk.SIZE_X - 1)) < 2) | (((localPos.y + 1) & (Chunk.SIZE_Y - 1)) < 2) | (((localPos.z + 1) & (Chunk.SIZE_Z - 1)) < 2);
 
     /// <summary>Adds one cell's faces through its kind's builder; air and cells below the world add nothing.</summary>
     internal void BuildFaces(Vector3i localPos, MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)

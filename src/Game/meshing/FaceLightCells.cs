@@ -1,8 +1,8 @@
 namespace Blockhaven;
 
 /// <summary>
-/// The cells that light the four corners of one face: for corner i, entries 4i to 4i + 3 are its p1, p2, p3 and p4
-/// (the face neighbour, the two edge cells, the corner cell).
+/// The cells that light the four corners of one face, p1 to p4 of each (the face neighbour, the two edge cells, the
+/// corner cell): entry 4j + i is p(j + 1) of corner i, so that each of p1 to p4 of all four corners lies side by side.
 /// </summary>
 public sealed class FaceLightCells
 {
@@ -21,10 +21,10 @@ public sealed class FaceLightCells
         for (int i = 0; i < 4; i++)
         {
             CornerCells c = cornerCells[i];
-            cells[4 * i] = c.p1;
-            cells[4 * i + 1] = c.p2;
-            cells[4 * i + 2] = c.p3;
-            cells[4 * i + 3] = c.p4;
+            cells[i] = c.p1;
+            cells[4 + i] = c.p2;
+            cells[8 + i] = c.p3;
+            cells[12 + i] = c.p4;
         }
         for (int i = 0; i < CELLS; i++)
         {

@@ -65,6 +65,40 @@ public class BuildUtilsTests
     }
 
     [Fact]
+    public void AFacesCornerColoursAreTheSmoothedLightsOfItsCorners()
+    {
+        // Random light round a cell under a roof, its neighbours air, glass or stone, so that corners average four
+        // cells or three and every rounding case comes up.
+        Roof();
+        var random = new Random(7);
+        var cell = new Vector3i(4, 5, 4);
+        world.Set(cell.x, cell.y, cell.z, EnumBlocks.Stone);
+        EnumBlocks[] around = [EnumBlocks.Stone, EnumBlocks.Glass];
+        for (int round = 0; round < 40; round++)
+        {
+            for (int z = 3; z <= 5; z++)
+                for (int y = 4; y <= 6; y++)
+                    for (int x = 3; x <= 5; x++)
+                    {
+                        if ((x, y, z) == (cell.x, cell.y, cell.z))
+                            continue;
+                        if (random.Next(3) == 0)
+                            world.Put(x, y, z, around[random.Next(2)], BlockDirection.Z_PLUS);
+                        else
+                            world.Cell(x, y, z) = BlockData.air;
+                        world.SetLight(x, y, z, (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+                    }
+            for (int face = 0; face < 6; face++)
+            {
+                var mesh = new MeshBuilder();
+                CubeBuilder.BuildFaceLight(ChunkNeighbourhood.Around(cell), face, cell, mesh, false);
+                for (int corner = 0; corner < 4; corner++)
+                    Assert.Equal(BuildUtils.GetSmoothVertexLight(cell, CubeBuilder.vertices[face][corner], face), mesh.colors.AsSpan()[corner]);
+            }
+        }
+    }
+
+    [Fact]
     public void ChangeLightColoursEveryVertex()
     {
         Mesh mesh = world.Kind(EnumBlocks.Stone).Build(MeshBuilder.white)!.ToMesh(null);
