@@ -171,11 +171,10 @@ public sealed class ChunkNeighbourhood
             ref byte copiedShape = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(shapes), at);
             ref uint result = ref MemoryMarshal.GetReference(light);
             for (int i = 0; i < FaceLightCells.CELLS; i++)
-            {
-                int step = Unsafe.Add(ref steps, i);
-                Unsafe.Add(ref result, i) = Unsafe.Add(ref copiedLight, step);
-                seeThrough |= (uint)(Unsafe.Add(ref copiedShape, step) >> SEE_THROUGH_BIT & 1) << i;
-            }
+                Unsafe.Add(ref result, i) = Unsafe.Add(ref copiedLight, Unsafe.Add(ref steps, i));
+            // Only the edge cells decide whether a corner is open.
+            for (int i = 4; i < 12; i++)
+                seeThrough |= (uint)(Unsafe.Add(ref copiedShape, Unsafe.Add(ref steps, i)) >> SEE_THROUGH_BIT & 1) << i;
         }
         // The edge cells p2 and p3 of corner i are entries 4 + i and 8 + i.
         return ((seeThrough >> 4) | (seeThrough >> 8)) & 0xF;
