@@ -124,7 +124,7 @@ internal static class Scene
             while (fixedAccumulator >= Time.FixedDeltaTime)
             {
                 fixedAccumulator -= Time.FixedDeltaTime;
-                Time.EnterFixedStep(out float saved);
+                Time.EnterFixedStep(out var saved);
                 ForEachActive(static c => c.FixedUpdate());
                 Time.LeaveFixedStep(saved);
             }

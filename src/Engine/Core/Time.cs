@@ -24,7 +24,7 @@ public static class Time
     /// </summary>
     public static float FixedStepFraction { get; internal set; }
 
-    /// <summary>Scaled game time since the engine started.</summary>
+    /// <summary>Scaled game time since the engine started; within a fixed update, the time of that step.</summary>
     public static float Elapsed { get; private set; }
 
     /// <summary>Real seconds since the engine started (any thread may read it).</summary>
@@ -38,10 +38,12 @@ public static class Time
     private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
     private static double simulatedRealtime;
     private static bool followClock = true;
+    // Game time as the fixed steps count it: a step apart in every step, whatever the frames between them.
+    private static float fixedElapsed;
 
     internal static void Reset(bool followClock)
     {
-        DeltaTime = UnscaledDeltaTime = Elapsed = 0f;
+        DeltaTime = UnscaledDeltaTime = Elapsed = fixedElapsed = 0f;
         TimeScale = 1f;
         FixedDeltaTime = 0.02f;
         FixedStepFraction = 0f;
@@ -62,12 +64,17 @@ public static class Time
         FrameCount++;
     }
 
-    /// <summary>Within a fixed update, <see cref="DeltaTime"/> reads as the fixed step.</summary>
-    internal static void EnterFixedStep(out float savedDelta)
+    /// <summary>
+    /// Within a fixed update, <see cref="DeltaTime"/> reads as the fixed step and <see cref="Elapsed"/> as the step's
+    /// own time, so that the steps of one long frame see the time move on between them.
+    /// </summary>
+    internal static void EnterFixedStep(out (float delta, float elapsed) saved)
     {
-        savedDelta = DeltaTime;
+        saved = (DeltaTime, Elapsed);
         DeltaTime = FixedDeltaTime;
+        fixedElapsed += FixedDeltaTime;
+        Elapsed = fixedElapsed;
     }
 
-    internal static void LeaveFixedStep(float savedDelta) => DeltaTime = savedDelta;
+    internal static void LeaveFixedStep((float delta, float elapsed) saved) => (DeltaTime, Elapsed) = saved;
 }

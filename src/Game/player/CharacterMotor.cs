@@ -41,9 +41,9 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
         public float steepPerpAmount = 0.5f;
         public bool jumping;
         public bool holdingJumpButton;
-        /// <summary>Game time, as the physics steps count it, that the last jump started.</summary>
+        /// <summary>Game time the last jump started.</summary>
         public float lastStartTime;
-        /// <summary>Game time, as the physics steps count it, that the jump input went down; -100 while it is up.</summary>
+        /// <summary>Game time the jump input went down, -100 while it is up.</summary>
         public float lastButtonDownTime = -100f;
         public Vector3 jumpDir = Vector3.UnitY;
     }
@@ -86,11 +86,6 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
 
     private Transform tr = null!;
     private CharacterController? controller;
-    /// <summary>
-    /// Game time as the physics steps count it. The engine's game time moves once a frame, so the steps of one long
-    /// frame would all see the same time and a held jump would rise higher the lower the frame rate.
-    /// </summary>
-    private float stepTime;
     private AudioSource? audioSource;
     private readonly Random random = new();
 
@@ -100,7 +95,6 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
     protected override void Awake()
     {
         tr = Transform;
-        stepTime = Time.Elapsed;
         controller = GetComponent<CharacterController>();
         audioSource = GetComponent<AudioSource>();
     }
@@ -110,7 +104,6 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
         if (controller == null)
             return;
         float dt = Time.FixedDeltaTime;
-        stepTime += dt;
         Vector3 velocity = inputMoveDirection * movement.maxForwardSpeed;
         if (inWater)
             velocity = Swim(velocity, dt);
@@ -209,7 +202,7 @@ public sealed class CharacterMotor : Component, IControllerColliderHitHandler
 
     private Vector3 ApplyGravityAndJumping(Vector3 velocity, float dt)
     {
-        float now = stepTime;
+        float now = Time.Elapsed;
         float g = movement.gravity;
         if (!inputJump)
         {

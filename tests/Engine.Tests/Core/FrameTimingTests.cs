@@ -9,10 +9,12 @@ public class FrameTimingTests
     {
         public int Steps;
         public float SeenDelta;
+        public readonly List<float> SeenTimes = new();
         protected internal override void FixedUpdate()
         {
             Steps++;
             SeenDelta = Time.DeltaTime;
+            SeenTimes.Add(Time.Elapsed);
         }
     }
 
@@ -33,6 +35,9 @@ public class FrameTimingTests
             Assert.Equal(leftOver[i], Time.FixedStepFraction, 3);
         }
         Assert.Equal(0.02f, counter.SeenDelta);
+        // Each step sees its own time, a step after the one before, even the three steps of the last frame.
+        Assert.Equal(new[] { 0.02f, 0.04f, 0.06f, 0.08f, 0.1f }, counter.SeenTimes.Select(t => MathF.Round(t, 4)));
+        Assert.Equal(0.1f, Time.Elapsed, 4);
     }
 
     [Fact]
