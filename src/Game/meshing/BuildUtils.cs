@@ -27,11 +27,15 @@ public static class BuildUtils
     {
         CornerCells c = CornerCellsOf(vertex, face);
         ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
-        uint l1 = cells.Light(worldPos + c.p1, out _);
-        uint l2 = cells.Light(worldPos + c.p2, out bool open2);
-        uint l3 = cells.Light(worldPos + c.p3, out bool open3);
-        uint l4 = cells.Light(worldPos + c.p4, out _);
-        return ToColor(Smooth(l1, l2, l3, l4, open2 || open3));
+        // The one corner fills all four places of the face average.
+        Span<uint> light = stackalloc uint[FaceLightCells.CELLS];
+        light[..4].Fill(cells.Light(worldPos + c.p1, out _));
+        light[4..8].Fill(cells.Light(worldPos + c.p2, out bool open2));
+        light[8..12].Fill(cells.Light(worldPos + c.p3, out bool open3));
+        light[12..].Fill(cells.Light(worldPos + c.p4, out _));
+        Span<Color32> colors = stackalloc Color32[4];
+        SmoothCorners(light, open2 || open3 ? 0xFu : 0u, colors);
+        return colors[0];
     }
 
     /// <summary>
@@ -86,9 +90,10 @@ public static class BuildUtils
     }
 
     /// <summary>
-    /// The smoothed light of four corners at once, as <see cref="Smooth"/> gives each: <paramref name="light"/> holds
-    /// p1 of the four corners, then p2, p3 and p4 (<see cref="FaceLightCells"/>); bit i of <paramref name="open"/> says
-    /// whether corner i averages four cells or three. Corners 0 and 1 go through 16-bit lanes together, 2 and 3 too.
+    /// The smoothed light of four corners at once: <paramref name="light"/> holds p1 of the four corners, then p2, p3
+    /// and p4 (<see cref="FaceLightCells"/>). A corner averages its four cells when bit i of <paramref name="open"/> is
+    /// set, else the first three: with both edge cells opaque the corner cell is shut off from the face and must not
+    /// leak its light round the edge. Corners 0 and 1 go through 16-bit lanes together, 2 and 3 too.
     /// </summary>
     internal static void SmoothCorners(ReadOnlySpan<uint> light, uint open, Span<Color32> colors)
     {
@@ -113,7 +118,9 @@ public static class BuildUtils
         Vector128<ushort>.AllBitsSet,
     ];
 
-    // Two corners' averages, of four cells where `open` is set and of the first three elsewhere, rounded as Mean4 and Mean3 do.
+    // Two corners' averages, of four cells where `open` is set and of the first three elsewhere. A quarter rounds half
+    // to even: the remainder and the quotient's low bit together reach 3 exactly when it lies above a half, or on a
+    // half with an odd quotient.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<ushort> CornerPair(Vector128<ushort> firstThree, Vector128<ushort> fourth, Vector128<ushort> open)
     {
@@ -140,45 +147,6 @@ public static class BuildUtils
         var colors = new Color32[mesh.VertexCount];
         Array.Fill(colors, color);
         mesh.SetColors(colors);
-    }
-
-    /// <summary>
-    /// The average of four packed lights, or of the first three when neither edge cell is open: the corner cell is then
-    /// shut off from the face and must not leak its light round the edge. Channels are summed two at a time in 16-bit lanes.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Smooth(uint l1, uint l2, uint l3, uint l4, bool cornerOpen)
-    {
-        const uint LANES = 0x00FF00FF;
-        uint even = (l1 & LANES) + (l2 & LANES) + (l3 & LANES);
-        uint odd = ((l1 >> 8) & LANES) + ((l2 >> 8) & LANES) + ((l3 >> 8) & LANES);
-        if (!cornerOpen)
-        {
-            return Mean3(even & 0xFFFF) | Mean3(odd & 0xFFFF) << 8 | Mean3(even >> 16) << 16 | Mean3(odd >> 16) << 24;
-        }
-        even += l4 & LANES;
-        odd += (l4 >> 8) & LANES;
-        return Mean4(even) | Mean4(odd) << 8;
-    }
-
-    /// <summary>
-    /// A quarter of each of two 16-bit lane sums at once, rounded half to even: the remainder and the quotient's low bit
-    /// together reach 3 exactly when the quarter lies above a half, or on a half with an odd quotient.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Mean4(uint lanes)
-    {
-        const uint ONES = 0x00010001;
-        uint q = (lanes >> 2) & 0x3FFF3FFF;
-        return q + ((((lanes & 0x00030003) + (q & ONES) + ONES) >> 2) & ONES);
-    }
-
-    // A third never falls on a half: only a remainder of 2 rounds up.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Mean3(uint sum)
-    {
-        uint q = sum / 3;
-        return sum - 3 * q == 2 ? q + 1 : q;
     }
 
     // Packed light and a vertex colour share their layout: red, green, blue, then sky light in alpha.

@@ -65,10 +65,10 @@ public class BuildUtilsTests
     }
 
     [Fact]
-    public void AFacesCornerColoursAreTheSmoothedLightsOfItsCorners()
+    public void AFacesCornerColoursAverageTheCellsInFrontOfEachCorner()
     {
         // Random light round a cell under a roof, its neighbours air, glass or stone, so that corners average four
-        // cells or three and every rounding case comes up.
+        // cells or three and every rounding case comes up. Expected: the exact average, halves to even.
         Roof();
         var random = new Random(7);
         var cell = new Vector3i(4, 5, 4);
@@ -93,9 +93,21 @@ public class BuildUtilsTests
                 var mesh = new MeshBuilder();
                 CubeBuilder.BuildFaceLight(ChunkNeighbourhood.Around(cell), face, cell, mesh, false);
                 for (int corner = 0; corner < 4; corner++)
-                    Assert.Equal(BuildUtils.GetSmoothVertexLight(cell, CubeBuilder.vertices[face][corner], face), mesh.colors.AsSpan()[corner]);
+                    Assert.Equal(ExpectedCorner(cell, CubeBuilder.vertices[face][corner], face), mesh.colors.AsSpan()[corner]);
+                Assert.Equal(mesh.colors.AsSpan()[0], BuildUtils.GetSmoothVertexLight(cell, CubeBuilder.vertices[face][0], face));
             }
         }
+    }
+
+    private Color32 ExpectedCorner(Vector3i cell, Vector3 vertex, int face)
+    {
+        CornerCells c = BuildUtils.CornerCellsOf(vertex, face);
+        Vector3i[] cells = [cell + c.p1, cell + c.p2, cell + c.p3, cell + c.p4];
+        bool open = cells[1..3].Any(p => world.Map.GetBlock(p) is not { alpha: false });
+        BlockLight[] lights = cells.Take(open ? 4 : 3).Select(p => world.Cell(p.x, p.y, p.z).light).ToArray();
+        byte Mean(LightChannel channel) =>
+            (byte)Math.Round(lights.Sum(l => l[channel]) / (double)lights.Length, MidpointRounding.ToEven);
+        return new Color32(Mean(LightChannel.Red), Mean(LightChannel.Green), Mean(LightChannel.Blue), Mean(LightChannel.Sun));
     }
 
     [Fact]
