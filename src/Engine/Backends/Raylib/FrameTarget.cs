@@ -37,16 +37,17 @@ internal sealed unsafe class FrameTarget
         HasFrame = true;
     }
 
-    /// <summary>Copies the frame onto the window, unblended: the frame's alpha is not the window's business.</summary>
-    public void Present()
+    /// <summary>Copies the frame onto the window, unblended: the frame's alpha is not the window's business. False without a frame buffer.</summary>
+    public bool Present()
     {
-        if (target.Id == 0) return;
+        if (target.Id == 0) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: a negative source height turns them the right way up.
         Raylib_cs.Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        return true;
     }
 
     /// <summary>A rectangle (top-left origin) of the last frame, opaque; null without a frame or outside it.</summary>

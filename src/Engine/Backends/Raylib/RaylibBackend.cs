@@ -119,10 +119,12 @@ public sealed class RaylibBackend : IBackend, IScreen
             int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
             if (width < 1 || height < 1 || !frame.EnsureSize(width, height)) return;
             frame.Begin();
-            Raylib_cs.Raylib.ClearBackground(OverlayPass.ToRaylib(RenderSettings.SkyColor));
             cameras.Clear();
             cameras.AddRange(Camera.Active);
             cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            // The first camera clears the picture itself unless it clears depth alone; software GL pays for every clear.
+            if (cameras.Count == 0 || cameras[0].ClearFlags == CameraClearFlags.Depth)
+                Raylib_cs.Raylib.ClearBackground(OverlayPass.ToRaylib(RenderSettings.SkyColor));
             foreach (var camera in cameras) world.Draw(camera);
             overlay.Draw(Overlay.Commands, frameNumber);
             frame.End();
@@ -136,8 +138,9 @@ public sealed class RaylibBackend : IBackend, IScreen
     public void EndFrame()
     {
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        frame.Present();
+        // The frame covers the whole window, unblended: the window needs clearing only when there is none.
+        if (!frame.Present())
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.EndDrawing();
     }
 
