@@ -24,6 +24,28 @@ public sealed partial class Chunk
     /// </summary>
     internal static int Reduce(int value, float step) => (int)(value / step);
 
+    /// <summary>What a column cell of sky light <paramref name="light"/> gives the cells beside it: air, and see-through kinds.</summary>
+    private static (int side, int aside) SideLights(int light)
+    {
+        int side = Reduce(light, sideStep);
+        return (side, Reduce(side, alphaStep));
+    }
+
+    /// <summary>
+    /// A column walk's step down into a cell of kind <paramref name="below"/>: false when it is opaque and ends the
+    /// walk; a see-through kind weakens the light going down, and with it what the sides get.
+    /// </summary>
+    private static bool StepDownInto(Block? below, ref int light, ref int side, ref int aside)
+    {
+        if (below == null)
+            return true;
+        if (!below.alpha)
+            return false;
+        light = Reduce(light, alphaStep);
+        (side, aside) = SideLights(light);
+        return true;
+    }
+
     /// <summary>The index in <see cref="blocks"/> of the local cell (x, 0, z); a cell y above it is y * 16 further.</summary>
     internal static int ColumnBase(int x, int z) => (z << (SIZE_Y_BITS + SIZE_X_BITS)) | x;
 
@@ -196,8 +218,7 @@ public sealed partial class Chunk
         int height = chunkColumn.heightMap[p.z * SIZE_X + p.x];
         int worldY = position.y * SIZE_Y + p.y;
         int light = worldY < height ? blocks[columnBase + (p.y << SIZE_X_BITS)].light[LightChannel.Sun] : MAX_LIGHT;
-        int side = Reduce(light, sideStep);
-        int aside = Reduce(side, alphaStep);
+        (int side, int aside) = SideLights(light);
         SideColumns sides = SideColumns.Around(this, slots, p.x, p.z);
 
         // Bit i of span: side i stands in open sky beside this column's lowest open cell and is filled to full
@@ -259,15 +280,8 @@ public sealed partial class Chunk
                 return;
             }
             ref BlockData below = ref blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
-            Block? belowKind = below.block;
-            if (belowKind != null)
-            {
-                if (!belowKind.alpha)
-                    return;
-                light = Reduce(light, alphaStep);
-                side = Reduce(light, sideStep);
-                aside = Reduce(side, alphaStep);
-            }
+            if (!StepDownInto(below.block, ref light, ref side, ref aside))
+                return;
             worldY--;
             // Cells in open sky may hold full light that was written without being spread (the cell store lights
             // the column top it uncovers), so a walk goes on through them whatever forceSpan says.
@@ -321,8 +335,7 @@ public sealed partial class Chunk
             upper.toAddSunLight.Enqueue(new Vector3i(p.x, upperY, p.z));
 
         int light = entry.light;
-        int side = Reduce(light, sideStep);
-        int aside = Reduce(side, alphaStep);
+        (int side, int aside) = SideLights(light);
         int worldY = position.y * SIZE_Y + p.y;
         SideColumns sides = SideColumns.Around(this, slots, p.x, p.z);
 
@@ -393,15 +406,8 @@ public sealed partial class Chunk
                 return;
             }
             ref BlockData below = ref blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
-            Block? belowKind = below.block;
-            if (belowKind != null)
-            {
-                if (!belowKind.alpha)
-                    return;
-                light = Reduce(light, alphaStep);
-                side = Reduce(light, sideStep);
-                aside = Reduce(side, alphaStep);
-            }
+            if (!StepDownInto(below.block, ref light, ref side, ref aside))
+                return;
             worldY--;
             if (below.light[LightChannel.Sun] != light)
                 return;
