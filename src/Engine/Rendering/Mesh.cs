@@ -82,48 +82,24 @@ public sealed class Mesh
         set => SetUv(value, value.Length);
     }
 
-    public void SetVertices(Vector3[] buffer, int count)
-    {
-        CheckBuffer(buffer, count);
-        lock (gate)
-        {
-            vertices = buffer;
-            vertexCount = count;
-            geometryVersion++;
-        }
-    }
+    public void SetVertices(Vector3[] buffer, int count) => Set(ref vertices, ref vertexCount, buffer, count, ref geometryVersion);
 
-    public void SetNormals(Vector3[] buffer, int count)
-    {
-        CheckBuffer(buffer, count);
-        lock (gate)
-        {
-            normals = buffer;
-            normalCount = count;
-            geometryVersion++;
-        }
-    }
+    public void SetNormals(Vector3[] buffer, int count) => Set(ref normals, ref normalCount, buffer, count, ref geometryVersion);
 
-    public void SetUv(Vector2[] buffer, int count)
-    {
-        CheckBuffer(buffer, count);
-        lock (gate)
-        {
-            uv = buffer;
-            uvCount = count;
-            geometryVersion++;
-        }
-    }
+    public void SetUv(Vector2[] buffer, int count) => Set(ref uv, ref uvCount, buffer, count, ref geometryVersion);
 
     /// <summary>Replaces the colours (one per vertex, or none); only the colour buffer is sent again.</summary>
-    public void SetColors(Color32[] buffer, int count)
+    public void SetColors(Color32[] buffer, int count) => Set(ref colors, ref colorCount, buffer, count, ref colorVersion);
+
+    // Keeps the buffer and its count under the gate and bumps the version the change belongs to.
+    private void Set<T>(ref T[] field, ref int fieldCount, T[] buffer, int count, ref int version)
     {
         CheckBuffer(buffer, count);
         lock (gate)
         {
-            colors = buffer;
-            colorCount = count;
-            colorVersion++;
+            field = buffer;
+            fieldCount = count;
+            version++;
         }
     }
 
