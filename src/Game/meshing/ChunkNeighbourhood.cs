@@ -187,6 +187,8 @@ public sealed class ChunkNeighbourhood
     /// </summary>
     public bool IsBuried(int index, int faces)
     {
+        // The neighbours are read unchecked below: the cell must be one of the chunk's own.
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)(Chunk.SIZE_X * Chunk.SIZE_Y * Chunk.SIZE_Z), nameof(index));
         int at = ((index >> (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) + 1) * PADDED * PADDED
             + (((index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1)) + 1) * PADDED + (index & (Chunk.SIZE_X - 1)) + 1;
         if (!copied || (shapes[at] & HIDDEN_BEHIND_OPAQUE) == 0)
