@@ -3,7 +3,7 @@ namespace Blockhaven.Engine.Rendering;
 /// <summary>
 /// Shaders by name, for <see cref="Material.Shader"/>; the backend compiles each on first use. Every shader
 /// gets, when it declares them: attributes vertexPosition (0), vertexTexCoord (1), vertexNormal (2),
-/// vertexColor (3); uniforms mvp and matModelView (mat4), texture0 (the main texture on unit 0),
+/// vertexColor (3); uniforms matModel, matView and matViewProjection (mat4), texture0 (the main texture on unit 0),
 /// ambientColor and fogColor (vec3), fogStart, fogEnd and alphaCutoff (float), and every colour property of
 /// the material under its own name (vec4).
 /// </summary>

@@ -17,8 +17,9 @@ internal static class WorldShader
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
 
-        uniform mat4 mvp;
-        uniform mat4 matModelView;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matViewProjection;
 
         out vec2 uv;
         out vec4 light;
@@ -31,8 +32,10 @@ internal static class WorldShader
             light = vertexColor;
             vec3 n = abs(vertexNormal);
             shade = (vertexNormal.y >= 0.0 ? 1.0 : 0.6) * n.y + 0.78 * n.x + 0.88 * n.z;
-            viewDistance = length((matModelView * vec4(vertexPosition, 1.0)).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The object's offset is applied on its own first, so neighbouring meshes meet without cracks.
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            viewDistance = length((matView * world).xyz);
+            gl_Position = matViewProjection * world;
         }
         """;
 

@@ -11,13 +11,14 @@ internal sealed unsafe class GpuShader
 {
     private readonly Shader shader;
     private readonly Dictionary<string, int> colorLocations = new();
-    private readonly int modelViewProjection, modelView, texture0, ambient, fogColor, fogStart, fogEnd, alphaCutoff;
+    private readonly int model, viewProjection, view, texture0, ambient, fogColor, fogStart, fogEnd, alphaCutoff;
 
     private GpuShader(Shader shader)
     {
         this.shader = shader;
-        modelViewProjection = Location("mvp");
-        modelView = Location("matModelView");
+        model = Location("matModel");
+        viewProjection = Location("matViewProjection");
+        view = Location("matView");
         texture0 = Location("texture0");
         ambient = Location("ambientColor");
         fogColor = Location("fogColor");
@@ -41,9 +42,14 @@ internal sealed unsafe class GpuShader
         return new GpuShader(shader);
     }
 
-    /// <summary>Uniforms shared by every draw of a frame: the main texture on unit 0, ambient light and fog.</summary>
-    public void SetFrameUniforms()
+    /// <summary>
+    /// Uniforms shared by every draw of a camera: its view and view-projection matrices, the main texture on unit 0,
+    /// ambient light and fog.
+    /// </summary>
+    public void SetFrameUniforms(in Matrix4x4 viewMatrix, in Matrix4x4 viewProjectionMatrix)
     {
+        SetMatrix(view, viewMatrix);
+        SetMatrix(viewProjection, viewProjectionMatrix);
         int unit = 0;
         if (texture0 >= 0) Rlgl.SetUniform(texture0, &unit, (int)ShaderUniformDataType.Int, 1);
         SetVector3(ambient, RenderSettings.AmbientLight);
@@ -65,11 +71,16 @@ internal sealed unsafe class GpuShader
         SetFloat(alphaCutoff, material.Mode == RenderMode.Cutout ? material.AlphaCutoff : 0f);
     }
 
-    /// <summary>Our matrices act on row vectors (System.Numerics); raylib takes column-vector matrices, hence the transposes.</summary>
-    public void SetObjectUniforms(in Matrix4x4 modelViewProjectionMatrix, in Matrix4x4 modelViewMatrix)
+    /// <summary>
+    /// The object's own matrix. It is applied apart from the camera's so that meshes side by side, each moved by a
+    /// whole-number offset, put their shared edges at exactly the same world positions, leaving no cracks between them.
+    /// </summary>
+    public void SetObjectUniforms(in Matrix4x4 modelMatrix) => SetMatrix(model, modelMatrix);
+
+    /// <summary>Our matrices act on row vectors (System.Numerics); raylib takes column-vector matrices, hence the transpose.</summary>
+    private static void SetMatrix(int location, in Matrix4x4 matrix)
     {
-        if (modelViewProjection >= 0) Rlgl.SetUniformMatrix(modelViewProjection, Matrix4x4.Transpose(modelViewProjectionMatrix));
-        if (modelView >= 0) Rlgl.SetUniformMatrix(modelView, Matrix4x4.Transpose(modelViewMatrix));
+        if (location >= 0) Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(matrix));
     }
 
     public void Release() => Raylib_cs.Raylib.UnloadShader(shader);

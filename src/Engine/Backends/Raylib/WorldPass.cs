@@ -96,13 +96,13 @@ internal sealed class WorldPass
     {
         foreach (var item in items)
         {
-            if (!Bind(item.Material)) continue;
-            boundShader!.SetObjectUniforms(item.Model * viewProjection, item.Model * view);
+            if (!Bind(item.Material, view, viewProjection)) continue;
+            boundShader!.SetObjectUniforms(item.Model);
             item.Mesh.Draw(item.SubMesh);
         }
     }
 
-    private bool Bind(Material material)
+    private bool Bind(Material material, in Matrix4x4 view, in Matrix4x4 viewProjection)
     {
         if (material == boundMaterial) return boundMaterialDrawable;
         boundMaterial = material;
@@ -113,7 +113,7 @@ internal sealed class WorldPass
         {
             boundShader = shader;
             Rlgl.EnableShader(shader.Id);
-            shader.SetFrameUniforms();
+            shader.SetFrameUniforms(view, viewProjection);
         }
         shader.SetMaterialUniforms(material);
         var texture = material.MainTexture == null ? null : GpuTexture.Prepare(material.MainTexture, resources);
