@@ -39,15 +39,6 @@ public sealed class MeshBuilder
 
     public void AddColors(Color32 color, int count) => colors.Append(count).Fill(color);
 
-    /// <summary>Appends all of <paramref name="corners"/>, <paramref name="count"/> times over.</summary>
-    public void AddColors(ReadOnlySpan<Color32> corners, int count)
-    {
-        Span<Color32> slots = colors.Append(corners.Length * count);
-        for (int run = 0; run < slots.Length; run += corners.Length)
-            for (int i = 0; i < corners.Length; i++)
-                slots[run + i] = corners[i];
-    }
-
     /// <summary>The triangle list of sub-mesh <paramref name="index"/>, lengthening the array to index + 1 lists when shorter.</summary>
     public GrowableBuffer<int> GetIndices(int index)
     {

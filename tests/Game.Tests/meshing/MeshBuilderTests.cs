@@ -73,14 +73,14 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void ColoursRepeatAsWholeRuns()
+    public void ColoursFollowEachOtherInOrder()
     {
         var mesh = new MeshBuilder();
         Color32 a = new(1, 0, 0, 0), b = new(2, 0, 0, 0);
-        mesh.AddColors([a, b], 3);
-        mesh.AddColors(b, 2);
         mesh.AddColor(a);
-        Assert.Equal([a, b, a, b, a, b, b, b, a], mesh.colors.ToArray());
+        mesh.AddColors(b, 2);
+        mesh.AddFaceColor(a);
+        Assert.Equal([a, b, b, a, a, a, a], mesh.colors.ToArray());
     }
 
     [Fact]
