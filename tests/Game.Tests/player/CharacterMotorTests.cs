@@ -13,10 +13,7 @@ public class CharacterMotorTests
 
     public CharacterMotorTests()
     {
-        // The controller stays idle outside play, so the tests drive the motor's inputs themselves.
-        PlayerGate.gameState = GameState.Loading;
-        world.Box(new Vector3(-30f, -1f, -30f), new Vector3(30f, 0f, 30f));
-        GameObject player = world.Player(new Vector3(0f, 1f, 0f));
+        GameObject player = world.PlayerOnAFloor();
         motor = player.GetComponent<CharacterMotor>()!;
         body = player.Transform;
         Steps(25);

@@ -15,10 +15,7 @@ public class InterpolatedEyeTests
 
     public InterpolatedEyeTests()
     {
-        // The controller stays idle outside play, so the tests drive the motor themselves.
-        PlayerGate.gameState = GameState.Loading;
-        world.Box(new Vector3(-30f, -1f, -30f), new Vector3(30f, 0f, 30f));
-        GameObject player = world.Player(new Vector3(0f, 1f, 0f));
+        GameObject player = world.PlayerOnAFloor();
         motor = player.GetComponent<CharacterMotor>()!;
         body = player.Transform;
         eye = player.GetComponentInChildren<Camera>()!.Transform;

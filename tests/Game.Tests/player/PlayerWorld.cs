@@ -86,6 +86,17 @@ internal sealed class PlayerWorld
     /// <summary>The player as the play scene makes it, its body centred at <paramref name="position"/>.</summary>
     public GameObject Player(Vector3 position) => PlayerFactory.Create(position);
 
+    /// <summary>
+    /// The player standing on a wide floor at y = 0, outside play so that its controller stays idle and a test drives
+    /// the motor's inputs itself.
+    /// </summary>
+    public GameObject PlayerOnAFloor()
+    {
+        PlayerGate.gameState = GameState.Loading;
+        Box(new Vector3(-30f, -1f, -30f), new Vector3(30f, 0f, 30f));
+        return Player(new Vector3(0f, 1f, 0f));
+    }
+
     /// <summary>A bare body with a builder, standing with its centre at <paramref name="position"/>, facing +z.</summary>
     public Builder Hands(Vector3 position)
     {
