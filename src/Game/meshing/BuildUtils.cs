@@ -28,13 +28,12 @@ public static class BuildUtils
         CornerCells c = CornerCellsOf(vertex, face);
         ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
         // The one corner fills all four places of the face average.
-        Span<uint> light = stackalloc uint[FaceLightCells.CELLS];
-        light[..4].Fill(cells.Light(worldPos + c.p1, out _));
-        light[4..8].Fill(cells.Light(worldPos + c.p2, out bool open2));
-        light[8..12].Fill(cells.Light(worldPos + c.p3, out bool open3));
-        light[12..].Fill(cells.Light(worldPos + c.p4, out _));
+        Vector128<uint> p1 = Vector128.Create(cells.Light(worldPos + c.p1, out _));
+        Vector128<uint> p2 = Vector128.Create(cells.Light(worldPos + c.p2, out bool open2));
+        Vector128<uint> p3 = Vector128.Create(cells.Light(worldPos + c.p3, out bool open3));
+        Vector128<uint> p4 = Vector128.Create(cells.Light(worldPos + c.p4, out _));
         Span<Color32> colors = stackalloc Color32[4];
-        SmoothCorners(light, open2 || open3 ? 0xFu : 0u, colors);
+        SmoothCorners(p1, p2, p3, p4, open2 || open3 ? 0xFu : 0u, colors);
         return colors[0];
     }
 
@@ -81,29 +80,29 @@ public static class BuildUtils
     /// </summary>
     public static void AddFaceLight(MeshBuilder mesh, ChunkNeighbourhood cells, Vector3i worldPos, FaceLightCells face, int times)
     {
-        Span<uint> light = stackalloc uint[FaceLightCells.CELLS];
-        uint open = cells.FaceLights(worldPos, face, light);
+        uint open = cells.FaceLights(worldPos, face, out Vector128<uint> p1, out Vector128<uint> p2, out Vector128<uint> p3, out Vector128<uint> p4);
         Span<Color32> colors = mesh.colors.Append(4 * times);
-        SmoothCorners(light, open, colors);
+        SmoothCorners(p1, p2, p3, p4, open, colors);
         for (int run = 4; run < colors.Length; run += 4)
             colors[..4].CopyTo(colors[run..]);
     }
 
     /// <summary>
-    /// The smoothed light of four corners at once: <paramref name="light"/> holds p1 of the four corners, then p2, p3
-    /// and p4 (<see cref="FaceLightCells"/>). A corner averages its four cells when bit i of <paramref name="open"/> is
-    /// set, else the first three: with both edge cells opaque the corner cell is shut off from the face and must not
-    /// leak its light round the edge. Corners 0 and 1 go through 16-bit lanes together, 2 and 3 too.
+    /// The smoothed light of four corners at once: lane i of <paramref name="p1"/> to <paramref name="p4"/> holds the
+    /// light of cell p1 to p4 of corner i (<see cref="FaceLightCells"/>). A corner averages its four cells when bit i of
+    /// <paramref name="open"/> is set, else the first three: with both edge cells opaque the corner cell is shut off
+    /// from the face and must not leak its light round the edge. Corners 0 and 1 go through 16-bit lanes together, 2
+    /// and 3 too.
     /// </summary>
-    internal static void SmoothCorners(ReadOnlySpan<uint> light, uint open, Span<Color32> colors)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void SmoothCorners(Vector128<uint> p1, Vector128<uint> p2, Vector128<uint> p3, Vector128<uint> p4, uint open, Span<Color32> colors)
     {
-        if (light.Length < FaceLightCells.CELLS || colors.Length < 4)
-            throw new ArgumentException("four corners of four cells each, into four colours");
-        ref byte cells = ref Unsafe.As<uint, byte>(ref MemoryMarshal.GetReference(light));
-        (Vector128<ushort> lo1, Vector128<ushort> hi1) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 0));
-        (Vector128<ushort> lo2, Vector128<ushort> hi2) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 16));
-        (Vector128<ushort> lo3, Vector128<ushort> hi3) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 32));
-        (Vector128<ushort> lo4, Vector128<ushort> hi4) = Vector128.Widen(Vector128.LoadUnsafe(ref cells, 48));
+        if (colors.Length < 4)
+            throw new ArgumentException("four corners make four colours", nameof(colors));
+        (Vector128<ushort> lo1, Vector128<ushort> hi1) = Vector128.Widen(p1.AsByte());
+        (Vector128<ushort> lo2, Vector128<ushort> hi2) = Vector128.Widen(p2.AsByte());
+        (Vector128<ushort> lo3, Vector128<ushort> hi3) = Vector128.Widen(p3.AsByte());
+        (Vector128<ushort> lo4, Vector128<ushort> hi4) = Vector128.Widen(p4.AsByte());
         Vector128<ushort> lo = CornerPair(lo1 + lo2 + lo3, lo4, cornerPairOpen[open & 3]);
         Vector128<ushort> hi = CornerPair(hi1 + hi2 + hi3, hi4, cornerPairOpen[(open >> 2) & 3]);
         Vector128.Narrow(lo, hi).StoreUnsafe(ref Unsafe.As<Color32, byte>(ref MemoryMarshal.GetReference(colors)));

@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Blockhaven;
 
@@ -143,39 +145,55 @@ public sealed class ChunkNeighbourhood
     }
 
     /// <summary>
-    /// The lights of the cells of <paramref name="face"/> around the cell at <paramref name="worldPos"/>, in the order of
-    /// <see cref="FaceLightCells.cells"/>; returns a mask with bit i set when corner i's light reaches round it, that is
-    /// when either of its edge cells lets light through.
+    /// The lights of the cells of <paramref name="face"/> around the cell at <paramref name="worldPos"/>: p1 of the four
+    /// corners (<see cref="FaceLightCells"/>) in the lanes of <paramref name="p1"/>, and so on; returns a mask with bit i
+    /// set when corner i's light reaches round it, that is when either of its edge cells lets light through.
     /// </summary>
-    public uint FaceLights(Vector3i worldPos, FaceLightCells face, Span<uint> light)
+    /// <remarks>The lights stay in registers on their way to the smoothing: a round trip through memory costs the face more than its reads.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint FaceLights(Vector3i worldPos, FaceLightCells face,
+        out Vector128<uint> p1, out Vector128<uint> p2, out Vector128<uint> p3, out Vector128<uint> p4)
     {
-        if (light.Length < FaceLightCells.CELLS)
-            throw new ArgumentException("room for " + FaceLightCells.CELLS + " lights is needed", nameof(light));
-        uint seeThrough = 0;
         int at = copied ? InnerIndex(worldPos) : -1;
         if (at < 0)
+            return FaceLightsAnywhere(worldPos, face, out p1, out p2, out p3, out p4);
+        // Every offset is at most one cell (FaceLightCells checks it), so the reads around a cell inside the chunk stay
+        // in the copy: they are made unchecked.
+        ref int steps = ref MemoryMarshal.GetArrayDataReference(face.copySteps);
+        ref uint light = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lights), at);
+        ref byte shape = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(shapes), at);
+        p1 = Four(ref light, ref steps, 0);
+        p2 = Four(ref light, ref steps, 4);
+        p3 = Four(ref light, ref steps, 8);
+        p4 = Four(ref light, ref steps, 12);
+        // Only the edge cells p2 and p3 decide whether a corner is open.
+        uint seeThrough = 0;
+        for (int i = 0; i < 8; i++)
+            seeThrough |= (uint)(Unsafe.Add(ref shape, Unsafe.Add(ref steps, 4 + i)) >> SEE_THROUGH_BIT & 1) << i;
+        return (seeThrough | seeThrough >> 4) & 0xF;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> Four(ref uint light, ref int steps, int first) =>
+        Vector128.Create(Unsafe.Add(ref light, Unsafe.Add(ref steps, first)), Unsafe.Add(ref light, Unsafe.Add(ref steps, first + 1)),
+            Unsafe.Add(ref light, Unsafe.Add(ref steps, first + 2)), Unsafe.Add(ref light, Unsafe.Add(ref steps, first + 3)));
+
+    // The same for a cell whose reads may leave the copy, or of a neighbourhood without one: each cell is looked up.
+    private uint FaceLightsAnywhere(Vector3i worldPos, FaceLightCells face,
+        out Vector128<uint> p1, out Vector128<uint> p2, out Vector128<uint> p3, out Vector128<uint> p4)
+    {
+        Span<uint> light = stackalloc uint[FaceLightCells.CELLS];
+        uint seeThrough = 0;
+        Vector3i[] offsets = face.cells;
+        for (int i = 0; i < FaceLightCells.CELLS; i++)
         {
-            Vector3i[] offsets = face.cells;
-            for (int i = 0; i < FaceLightCells.CELLS; i++)
-            {
-                light[i] = Light(worldPos + offsets[i], out bool open);
-                seeThrough |= open ? 1u << i : 0;
-            }
+            light[i] = Light(worldPos + offsets[i], out bool open);
+            seeThrough |= open ? 1u << i : 0;
         }
-        else
-        {
-            // Every offset is at most one cell (FaceLightCells checks it), so the reads around a cell inside the chunk
-            // stay in the copy: they are made unchecked.
-            ref int steps = ref MemoryMarshal.GetArrayDataReference(face.copySteps);
-            ref uint copiedLight = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lights), at);
-            ref byte copiedShape = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(shapes), at);
-            ref uint result = ref MemoryMarshal.GetReference(light);
-            for (int i = 0; i < FaceLightCells.CELLS; i++)
-                Unsafe.Add(ref result, i) = Unsafe.Add(ref copiedLight, Unsafe.Add(ref steps, i));
-            // Only the edge cells decide whether a corner is open.
-            for (int i = 4; i < 12; i++)
-                seeThrough |= (uint)(Unsafe.Add(ref copiedShape, Unsafe.Add(ref steps, i)) >> SEE_THROUGH_BIT & 1) << i;
-        }
+        p1 = Vector128.Create<uint>(light[..4]);
+        p2 = Vector128.Create<uint>(light[4..8]);
+        p3 = Vector128.Create<uint>(light[8..12]);
+        p4 = Vector128.Create<uint>(light[12..]);
         // The edge cells p2 and p3 of corner i are entries 4 + i and 8 + i.
         return ((seeThrough >> 4) | (seeThrough >> 8)) & 0xF;
     }
@@ -193,17 +211,39 @@ public sealed class ChunkNeighbourhood
             + (((index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1)) + 1) * PADDED + (index & (Chunk.SIZE_X - 1)) + 1;
         if (!copied || (shapes[at] & HIDDEN_BEHIND_OPAQUE) == 0)
             return false;
-        // All six neighbours are tested without branching: which faces a cell has varies from cell to cell.
-        ref byte cell = ref shapes[at];
-        int covered = Covers(Unsafe.Add(ref cell, PADDED), 0) | Covers(Unsafe.Add(ref cell, -1), 1)
-            | Covers(Unsafe.Add(ref cell, PADDED * PADDED), 2) | Covers(Unsafe.Add(ref cell, -PADDED * PADDED), 3)
-            | Covers(Unsafe.Add(ref cell, 1), 4) | Covers(Unsafe.Add(ref cell, -PADDED), 5);
-        return (faces & ~covered) == 0;
+        return (faces & ~HidingNeighbours(ref shapes[at], SEE_THROUGH)) == 0;
     }
 
-    // Bit k when the neighbour in direction k (of shape `near`) is not see-through and its face towards the cell is opaque.
+    /// <summary>
+    /// The faces among <paramref name="faces"/> of the cell at <paramref name="worldPos"/> whose neighbour does not
+    /// make its touching face opaque.
+    /// </summary>
+    public int UnhiddenFaces(Vector3i worldPos, int faces)
+    {
+        int at = copied ? InnerIndex(worldPos) : -1;
+        if (at >= 0)
+            return faces & ~HidingNeighbours(ref shapes[at], 0);
+        int unhidden = 0;
+        for (uint rest = (uint)faces & 63; rest != 0; rest &= rest - 1)
+        {
+            int k = BitOperations.TrailingZeroCount(rest);
+            if ((OpaqueFaces(worldPos + Vector3i.directions[k]) & 1 << (5 - k)) == 0)
+                unhidden |= 1 << k;
+        }
+        return unhidden;
+    }
+
+    // Bit k when the neighbour in direction k of a copied cell has an opaque face towards it and, where `seeThrough` is
+    // the see-through bit, is not see-through. All six are tested without branching: which faces a cell has varies
+    // from cell to cell.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Covers(int near, int k) => ((near >> (5 - k)) & ~(near >> SEE_THROUGH_BIT) & 1) << k;
+    private static int HidingNeighbours(ref byte cell, byte seeThrough) =>
+        Hides(Unsafe.Add(ref cell, PADDED), 0, seeThrough) | Hides(Unsafe.Add(ref cell, -1), 1, seeThrough)
+        | Hides(Unsafe.Add(ref cell, PADDED * PADDED), 2, seeThrough) | Hides(Unsafe.Add(ref cell, -PADDED * PADDED), 3, seeThrough)
+        | Hides(Unsafe.Add(ref cell, 1), 4, seeThrough) | Hides(Unsafe.Add(ref cell, -PADDED), 5, seeThrough);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Hides(int near, int k, byte seeThrough) => ((near >> (5 - k)) & ~((near & seeThrough) >> SEE_THROUGH_BIT) & 1) << k;
 
     /// <summary>How far apart two cells lie in the copy, for the offset between them.</summary>
     public static int CopyStep(Vector3i offset) => (offset.z * PADDED + offset.y) * PADDED + offset.x;
@@ -257,7 +297,10 @@ public sealed class ChunkNeighbourhood
                 }
                 int index = ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS))
                     | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS) | (x0 & (Chunk.SIZE_X - 1));
-                CopyRow(chunk, index, origin.y + y, at, xCount, shapeOfCode);
+                if (xCount == Chunk.SIZE_X)
+                    CopyRow(chunk, index, origin.y + y, at, shapeOfCode);
+                else
+                    CopyCell(chunk, index, origin.y + y, at, shapeOfCode);
             }
     }
 
@@ -269,20 +312,36 @@ public sealed class ChunkNeighbourhood
         _ => (Chunk.SIZE, 1),
     };
 
-    // `count` cells of one row of `chunk` from cell `index`, at height `worldY`, into the copy at `at`.
-    private void CopyRow(Chunk chunk, int index, int worldY, int at, int count, byte[] shapeOfCode)
+    // A whole row of `chunk` from cell `index`, at height `worldY`, into the copy at `at`. A cell is eight bytes with
+    // its light in the upper four, so eight cells' lights are narrowed out of two vectors at once.
+    private void CopyRow(Chunk chunk, int index, int worldY, int at, byte[] shapeOfCode)
     {
-        ReadOnlySpan<BlockData> cells = chunk.blocks.AsSpan(index, count);
-        ReadOnlySpan<int> heights = chunk.chunkColumn.heightMap.AsSpan(ColumnOf(index), count);
-        Span<uint> lightRow = lights.AsSpan(at, count);
-        Span<byte> shapeRow = shapes.AsSpan(at, count);
-        for (int i = 0; i < cells.Length; i++)
+        ref ulong cells = ref Unsafe.As<BlockData, ulong>(ref MemoryMarshal.GetReference(chunk.blocks.AsSpan(index, Chunk.SIZE_X)));
+        ref int heights = ref MemoryMarshal.GetReference(chunk.chunkColumn.heightMap.AsSpan(ColumnOf(index), Chunk.SIZE_X));
+        ref uint lightRow = ref MemoryMarshal.GetReference(lights.AsSpan(at, Chunk.SIZE_X));
+        Vector256<int> y = Vector256.Create(worldY);
+        for (int i = 0; i < Chunk.SIZE_X; i += Vector256<int>.Count)
         {
-            uint light = Unsafe.BitCast<BlockLight, uint>(cells[i].light);
-            lightRow[i] = heights[i] < worldY ? light | OPEN_SKY : light;
-            uint code = (uint)(cells[i].Kind + 1);
+            Vector256<uint> light = Vector256.Narrow(Vector256.LoadUnsafe(ref cells, (nuint)i) >> 32,
+                Vector256.LoadUnsafe(ref cells, (nuint)i + 4) >> 32);
+            Vector256<uint> open = Vector256.LessThan(Vector256.LoadUnsafe(ref heights, (nuint)i), y).AsUInt32();
+            (light | (open & Vector256.Create(OPEN_SKY))).StoreUnsafe(ref lightRow, (nuint)i);
+        }
+        Span<byte> shapeRow = shapes.AsSpan(at, Chunk.SIZE_X);
+        for (int i = 0; i < shapeRow.Length; i++)
+        {
+            uint code = (ushort)Unsafe.Add(ref cells, i);
             shapeRow[i] = code < (uint)shapeOfCode.Length ? shapeOfCode[code] : SEE_THROUGH;
         }
+    }
+
+    // One cell of `chunk`, at height `worldY`, into the copy at `at`: the margin's x sides are columns of single cells.
+    private void CopyCell(Chunk chunk, int index, int worldY, int at, byte[] shapeOfCode)
+    {
+        ref BlockData cell = ref chunk.blocks[index];
+        lights[at] = LightOf(chunk, index, worldY);
+        uint code = (uint)(cell.Kind + 1);
+        shapes[at] = code < (uint)shapeOfCode.Length ? shapeOfCode[code] : SEE_THROUGH;
     }
 
     /// <summary>The shape bits of every stored kind code (kind number + 1, 0 for air) of the loaded catalogue, made again when it changes.</summary>

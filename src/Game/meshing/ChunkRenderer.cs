@@ -175,18 +175,24 @@ public sealed class ChunkRenderer : Component
         try
         {
             BlockData[] cells = chunk.blocks;
-            for (int index = 0; index < cells.Length; index++)
+            for (int row = 0; row < Chunk.SIZE_Y * Chunk.SIZE_Z; row++)
             {
-                int faces = cells[index].facesVisible;
-                if (faces == 0)
+                int first = row << Chunk.SIZE_X_BITS;
+                uint withFaces = BlockData.WithFaces(cells.AsSpan(first, Chunk.SIZE_X));
+                if (withFaces == 0)
                     continue;
-                var localPos = new Vector3i(index & (Chunk.SIZE_X - 1), (index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1),
-                    index >> (Chunk.SIZE_X_BITS + Chunk.SIZE_Y_BITS));
+                int y = row & (Chunk.SIZE_Y - 1);
+                int z = row >> Chunk.SIZE_Y_BITS;
                 // Only boundary cells can have bits on faces that their neighbours hide: their outward faces are candidates
                 // whatever lies beyond, while inside the chunk a face has its bit only when its neighbour does not hide it.
-                if (OnBoundary(localPos) && neighbourhood.IsBuried(index, faces))
-                    continue;
-                BuildFaces(localPos, meshData, meshDataVisible, onlyLight);
+                uint boundary = OnBoundary(y, Chunk.SIZE_Y) || OnBoundary(z, Chunk.SIZE_Z) ? uint.MaxValue : 1u | 1u << (Chunk.SIZE_X - 1);
+                for (uint rest = withFaces; rest != 0; rest &= rest - 1)
+                {
+                    int x = BitOperations.TrailingZeroCount(rest);
+                    if ((boundary >> x & 1) != 0 && neighbourhood.IsBuried(first + x, cells[first + x].facesVisible))
+                        continue;
+                    BuildFaces(new Vector3i(x, y, z), meshData, meshDataVisible, onlyLight);
+                }
             }
         }
         finally
@@ -195,9 +201,8 @@ public sealed class ChunkRenderer : Component
         }
     }
 
-    // A coordinate is on the boundary at 0 and at the chunk's last cell, where adding one wraps to 0.
-    private static bool OnBoundary(Vector3i localPos) =>
-        (((localPos.x + 1) & (Chunk.SIZE_X - 1)) < 2) | (((localPos.y + 1) & (Chunk.SIZE_Y - 1)) < 2) | (((localPos.z + 1) & (Chunk.SIZE_Z - 1)) < 2);
+    // A coordinate is on the boundary at 0 and at the chunk's last cell.
+    private static bool OnBoundary(int coordinate, int size) => coordinate == 0 || coordinate == size - 1;
 
     /// <summary>Adds one cell's faces through its kind's builder; air and cells below the world add nothing.</summary>
     internal void BuildFaces(Vector3i localPos, MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)

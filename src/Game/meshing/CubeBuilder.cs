@@ -39,12 +39,10 @@ public static class CubeBuilder
         var cube = (CubeBlock)block.block!;
         int faces = block.facesVisible;
         ChunkNeighbourhood cells = ChunkNeighbourhood.Around(worldPos);
-        // Only the faces with a bit are visited, in order: which bits a cell has varies too much to guess.
-        for (uint rest = (uint)faces & 63; rest != 0; rest &= rest - 1)
+        // Only the faces that pass are visited, in order: which ones do varies too much from cell to cell to guess.
+        for (uint rest = (uint)VisibleFaces(cells, worldPos, faces); rest != 0; rest &= rest - 1)
         {
             int k = BitOperations.TrailingZeroCount(rest);
-            if (!IsFaceVisible(cells, worldPos + Vector3i.directions[k], k))
-                continue;
             if (!onlyLight)
                 BuildFace(k, cube, block.direction, localPos, mesh);
             BuildFaceLight(cells, k, worldPos, mesh, cube.drawInnerFaces);
@@ -62,6 +60,15 @@ public static class CubeBuilder
             return false;
         return (cells.OpaqueFaces(nearWorldPos) & facesV[5 - face]) == 0;
     }
+
+    /// <summary>The faces among <paramref name="faces"/> of the cube at <paramref name="worldPos"/> that pass <see cref="IsFaceVisible"/>, tested together.</summary>
+    public static int VisibleFaces(ChunkNeighbourhood cells, Vector3i worldPos, int faces) =>
+        cells.UnhiddenFaces(worldPos, faces & 63 & ~BeyondWorldFaces(worldPos));
+
+    /// <summary>The faces of the cell at <paramref name="worldPos"/> whose neighbour lies beyond the world (<see cref="IsBeyondWorld"/>).</summary>
+    public static int BeyondWorldFaces(Vector3i worldPos) =>
+        (worldPos.x - 1 < Map.worldLimitMinX ? 2 : 0) | (worldPos.z + 1 > Map.worldLimitMaxZ ? 4 : 0)
+        | (worldPos.z - 1 < Map.worldLimitMinZ ? 8 : 0) | (worldPos.x + 1 > Map.worldLimitMaxX ? 16 : 0) | (worldPos.y - 1 < 0 ? 32 : 0);
 
     /// <summary>The neighbour of a face lies outside the world on that face's side: past an x or z limit, or below y 0.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Blockhaven.Engine;
 using ThreadUnity;
 
@@ -62,6 +65,25 @@ public struct BlockData
     {
         readonly get => faces;
         set => faces = (byte)value;
+    }
+
+    /// <summary>
+    /// Bit i set when <paramref name="cells"/>[i] has any face bit, for up to 32 cells: a chunk build visits the cells
+    /// of a row by their bits, so that the cells without faces, most of them, cost no branch each.
+    /// </summary>
+    public static uint WithFaces(ReadOnlySpan<BlockData> cells)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(cells.Length, 32, nameof(cells));
+        // The face bits are the fourth byte of a cell read as a little-endian 64-bit number.
+        Vector256<ulong> facesMask = Vector256.Create(0xFFul << 24);
+        ref ulong first = ref Unsafe.As<BlockData, ulong>(ref MemoryMarshal.GetReference(cells));
+        uint none = 0;
+        int i = 0;
+        for (; i <= cells.Length - Vector256<ulong>.Count; i += Vector256<ulong>.Count)
+            none |= Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)i) & facesMask, Vector256<ulong>.Zero).ExtractMostSignificantBits() << i;
+        for (; i < cells.Length; i++)
+            none |= cells[i].faces == 0 ? 1u << i : 0;
+        return ~none & (uint)((1ul << cells.Length) - 1);
     }
 
     public readonly bool IsAir() => block == null;
