@@ -199,19 +199,34 @@ public sealed class ChunkNeighbourhood
     }
 
     /// <summary>
-    /// Whether cell <paramref name="index"/> of the centre chunk is of a kind hidden behind opaque faces and every face
-    /// in <paramref name="faces"/> touches a neighbour that is not see-through and whose touching face is opaque: its
-    /// builder would draw none of them.
+    /// Bit x set when cell (x, <paramref name="y"/>, <paramref name="z"/>) of the centre chunk is of a kind hidden
+    /// behind opaque faces and every face in its face bits (lane x of <paramref name="faces"/>) touches a neighbour that
+    /// is not see-through and whose touching face is opaque: its builder would draw none of them. A whole row is tested
+    /// at once, one cell a lane; without a copy no cell is.
     /// </summary>
-    public bool IsBuried(int index, int faces)
+    public uint BuriedInRow(int y, int z, Vector128<byte> faces)
     {
-        // The neighbours are read unchecked below: the cell must be one of the chunk's own.
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)(Chunk.SIZE_X * Chunk.SIZE_Y * Chunk.SIZE_Z), nameof(index));
-        int at = ((index >> (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) + 1) * PADDED * PADDED
-            + (((index >> Chunk.SIZE_X_BITS) & (Chunk.SIZE_Y - 1)) + 1) * PADDED + (index & (Chunk.SIZE_X - 1)) + 1;
-        if (!copied || (shapes[at] & HIDDEN_BEHIND_OPAQUE) == 0)
-            return false;
-        return (faces & ~HidingNeighbours(ref shapes[at], SEE_THROUGH)) == 0;
+        // The neighbours are read unchecked below: the row must be one of the chunk's own.
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)y, (uint)Chunk.SIZE_Y, nameof(y));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)z, (uint)Chunk.SIZE_Z, nameof(z));
+        if (!copied)
+            return 0;
+        ref byte row = ref shapes[((z + 1) * PADDED + y + 1) * PADDED + 1];
+        Vector128<byte> covered = Covering(ref row, PADDED, 0) | Covering(ref row, -1, 1) | Covering(ref row, PADDED * PADDED, 2)
+            | Covering(ref row, -PADDED * PADDED, 3) | Covering(ref row, 1, 4) | Covering(ref row, -PADDED, 5);
+        Vector128<byte> hidden = ~Vector128.Equals(Vector128.LoadUnsafe(ref row) & Vector128.Create(HIDDEN_BEHIND_OPAQUE), Vector128<byte>.Zero);
+        return (hidden & Vector128.Equals(faces & ~covered, Vector128<byte>.Zero)).ExtractMostSignificantBits();
+    }
+
+    // Bit k in the lanes of a row whose neighbour in direction k (`step` away in the copy) is not see-through and has an
+    // opaque face towards it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<byte> Covering(ref byte row, int step, int k)
+    {
+        Vector128<byte> near = Vector128.LoadUnsafe(ref Unsafe.Add(ref row, step));
+        Vector128<byte> opaque = ~Vector128.Equals(near & Vector128.Create((byte)(1 << (5 - k))), Vector128<byte>.Zero);
+        Vector128<byte> solid = Vector128.Equals(near & Vector128.Create(SEE_THROUGH), Vector128<byte>.Zero);
+        return opaque & solid & Vector128.Create((byte)(1 << k));
     }
 
     /// <summary>
@@ -222,7 +237,7 @@ public sealed class ChunkNeighbourhood
     {
         int at = copied ? InnerIndex(worldPos) : -1;
         if (at >= 0)
-            return faces & ~HidingNeighbours(ref shapes[at], 0);
+            return faces & ~HidingNeighbours(ref shapes[at]);
         int unhidden = 0;
         for (uint rest = (uint)faces & 63; rest != 0; rest &= rest - 1)
         {
@@ -233,17 +248,15 @@ public sealed class ChunkNeighbourhood
         return unhidden;
     }
 
-    // Bit k when the neighbour in direction k of a copied cell has an opaque face towards it and, where `seeThrough` is
-    // the see-through bit, is not see-through. All six are tested without branching: which faces a cell has varies
-    // from cell to cell.
+    // Bit k when the neighbour in direction k of a copied cell has an opaque face towards it. All six are tested
+    // without branching: which faces a cell has varies from cell to cell.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int HidingNeighbours(ref byte cell, byte seeThrough) =>
-        Hides(Unsafe.Add(ref cell, PADDED), 0, seeThrough) | Hides(Unsafe.Add(ref cell, -1), 1, seeThrough)
-        | Hides(Unsafe.Add(ref cell, PADDED * PADDED), 2, seeThrough) | Hides(Unsafe.Add(ref cell, -PADDED * PADDED), 3, seeThrough)
-        | Hides(Unsafe.Add(ref cell, 1), 4, seeThrough) | Hides(Unsafe.Add(ref cell, -PADDED), 5, seeThrough);
+    private static int HidingNeighbours(ref byte cell) =>
+        Hides(Unsafe.Add(ref cell, PADDED), 0) | Hides(Unsafe.Add(ref cell, -1), 1) | Hides(Unsafe.Add(ref cell, PADDED * PADDED), 2)
+        | Hides(Unsafe.Add(ref cell, -PADDED * PADDED), 3) | Hides(Unsafe.Add(ref cell, 1), 4) | Hides(Unsafe.Add(ref cell, -PADDED), 5);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Hides(int near, int k, byte seeThrough) => ((near >> (5 - k)) & ~((near & seeThrough) >> SEE_THROUGH_BIT) & 1) << k;
+    private static int Hides(int near, int k) => ((near >> (5 - k)) & 1) << k;
 
     /// <summary>How far apart two cells lie in the copy, for the offset between them.</summary>
     public static int CopyStep(Vector3i offset) => (offset.z * PADDED + offset.y) * PADDED + offset.x;

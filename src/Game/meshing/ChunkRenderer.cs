@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Physics;
 using Blockhaven.Engine.Rendering;
@@ -175,34 +176,25 @@ public sealed class ChunkRenderer : Component
         try
         {
             BlockData[] cells = chunk.blocks;
-            for (int row = 0; row < Chunk.SIZE_Y * Chunk.SIZE_Z; row++)
-            {
-                int first = row << Chunk.SIZE_X_BITS;
-                uint withFaces = BlockData.WithFaces(cells.AsSpan(first, Chunk.SIZE_X));
-                if (withFaces == 0)
-                    continue;
-                int y = row & (Chunk.SIZE_Y - 1);
-                int z = row >> Chunk.SIZE_Y_BITS;
-                // Only boundary cells can have bits on faces that their neighbours hide: their outward faces are candidates
-                // whatever lies beyond, while inside the chunk a face has its bit only when its neighbour does not hide it.
-                uint boundary = OnBoundary(y, Chunk.SIZE_Y) || OnBoundary(z, Chunk.SIZE_Z) ? uint.MaxValue : 1u | 1u << (Chunk.SIZE_X - 1);
-                for (uint rest = withFaces; rest != 0; rest &= rest - 1)
+            for (int z = 0; z < Chunk.SIZE_Z; z++)
+                for (int y = 0; y < Chunk.SIZE_Y; y++)
                 {
-                    int x = BitOperations.TrailingZeroCount(rest);
-                    if ((boundary >> x & 1) != 0 && neighbourhood.IsBuried(first + x, cells[first + x].facesVisible))
+                    int first = Chunk.Index(0, y, z);
+                    Vector128<byte> faces = BlockData.FaceBits(cells.AsSpan(first, Chunk.SIZE_X));
+                    uint withFaces = ~Vector128.Equals(faces, Vector128<byte>.Zero).ExtractMostSignificantBits() & 0xFFFF;
+                    if (withFaces == 0)
                         continue;
-                    BuildFaces(new Vector3i(x, y, z), meshData, meshDataVisible, onlyLight);
+                    // Inside the chunk a face has its bit only when its neighbour does not hide it, but the outward faces
+                    // of boundary cells are candidates whatever lies beyond, and many of those cells draw nothing.
+                    for (uint rest = withFaces & ~neighbourhood.BuriedInRow(y, z, faces); rest != 0; rest &= rest - 1)
+                        BuildFaces(new Vector3i(BitOperations.TrailingZeroCount(rest), y, z), meshData, meshDataVisible, onlyLight);
                 }
-            }
         }
         finally
         {
             neighbourhood.Leave();
         }
     }
-
-    // A coordinate is on the boundary at 0 and at the chunk's last cell.
-    private static bool OnBoundary(int coordinate, int size) => coordinate == 0 || coordinate == size - 1;
 
     /// <summary>Adds one cell's faces through its kind's builder; air and cells below the world add nothing.</summary>
     internal void BuildFaces(Vector3i localPos, MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)

@@ -68,22 +68,20 @@ public struct BlockData
     }
 
     /// <summary>
-    /// Bit i set when <paramref name="cells"/>[i] has any face bit, for up to 32 cells: a chunk build visits the cells
-    /// of a row by their bits, so that the cells without faces, most of them, cost no branch each.
+    /// The face bits of sixteen cells side by side, one byte each: a chunk build reads a row of cells at once, so that
+    /// the cells without faces, most of them, cost no branch each.
     /// </summary>
-    public static uint WithFaces(ReadOnlySpan<BlockData> cells)
+    public static Vector128<byte> FaceBits(ReadOnlySpan<BlockData> cells)
     {
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(cells.Length, 32, nameof(cells));
-        // The face bits are the fourth byte of a cell read as a little-endian 64-bit number.
-        Vector256<ulong> facesMask = Vector256.Create(0xFFul << 24);
+        if (cells.Length != Vector128<byte>.Count)
+            throw new ArgumentException("the face bits of " + Vector128<byte>.Count + " cells are read at once", nameof(cells));
+        // The face bits are the fourth byte of a cell read as a little-endian 64-bit number: shifted down, they are what
+        // the narrowing keeps.
         ref ulong first = ref Unsafe.As<BlockData, ulong>(ref MemoryMarshal.GetReference(cells));
-        uint none = 0;
-        int i = 0;
-        for (; i <= cells.Length - Vector256<ulong>.Count; i += Vector256<ulong>.Count)
-            none |= Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)i) & facesMask, Vector256<ulong>.Zero).ExtractMostSignificantBits() << i;
-        for (; i < cells.Length; i++)
-            none |= cells[i].faces == 0 ? 1u << i : 0;
-        return ~none & (uint)((1ul << cells.Length) - 1);
+        Vector256<ushort> bits = Vector256.Narrow(
+            Vector256.Narrow(Vector256.LoadUnsafe(ref first, 0) >> 24, Vector256.LoadUnsafe(ref first, 4) >> 24),
+            Vector256.Narrow(Vector256.LoadUnsafe(ref first, 8) >> 24, Vector256.LoadUnsafe(ref first, 12) >> 24));
+        return Vector128.Narrow(bits.GetLower(), bits.GetUpper());
     }
 
     public readonly bool IsAir() => block == null;
