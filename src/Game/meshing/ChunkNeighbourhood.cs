@@ -167,11 +167,14 @@ public sealed class ChunkNeighbourhood
         p3 = Four(ref light, ref steps, 8);
         p4 = Four(ref light, ref steps, 12);
         // Only the edge cells p2 and p3 decide whether a corner is open.
-        uint seeThrough = 0;
-        for (int i = 0; i < 8; i++)
-            seeThrough |= (uint)(Unsafe.Add(ref shape, Unsafe.Add(ref steps, 4 + i)) >> SEE_THROUGH_BIT & 1) << i;
-        return (seeThrough | seeThrough >> 4) & 0xF;
+        return Open(ref shape, ref steps, 0) | Open(ref shape, ref steps, 1) << 1 | Open(ref shape, ref steps, 2) << 2
+            | Open(ref shape, ref steps, 3) << 3;
     }
+
+    // 1 when either edge cell of corner i lets light through.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Open(ref byte shape, ref int steps, int i) =>
+        (uint)(Unsafe.Add(ref shape, Unsafe.Add(ref steps, 4 + i)) | Unsafe.Add(ref shape, Unsafe.Add(ref steps, 8 + i))) >> SEE_THROUGH_BIT & 1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<uint> Four(ref uint light, ref int steps, int first) =>
