@@ -343,12 +343,10 @@ public sealed class ChunkNeighbourhood
             Vector256<uint> open = Vector256.LessThan(Vector256.LoadUnsafe(ref heights, (nuint)i), y).AsUInt32();
             (light | (open & Vector256.Create(OPEN_SKY))).StoreUnsafe(ref lightRow, (nuint)i);
         }
-        Span<byte> shapeRow = shapes.AsSpan(at, Chunk.SIZE_X);
-        for (int i = 0; i < shapeRow.Length; i++)
-        {
-            uint code = (ushort)Unsafe.Add(ref cells, i);
-            shapeRow[i] = code < (uint)shapeOfCode.Length ? shapeOfCode[code] : SEE_THROUGH;
-        }
+        ref byte shapeRow = ref MemoryMarshal.GetReference(shapes.AsSpan(at, Chunk.SIZE_X));
+        ref byte shapeOf = ref MemoryMarshal.GetReference(shapeOfCode.AsSpan(0, ushort.MaxValue + 1));
+        for (int i = 0; i < Chunk.SIZE_X; i++)
+            Unsafe.Add(ref shapeRow, i) = Unsafe.Add(ref shapeOf, (ushort)Unsafe.Add(ref cells, i));
     }
 
     // One cell of `chunk`, at height `worldY`, into the copy at `at`: the margin's x sides are columns of single cells.
@@ -356,21 +354,22 @@ public sealed class ChunkNeighbourhood
     {
         ref BlockData cell = ref chunk.blocks[index];
         lights[at] = LightOf(chunk, index, worldY);
-        uint code = (uint)(cell.Kind + 1);
-        shapes[at] = code < (uint)shapeOfCode.Length ? shapeOfCode[code] : SEE_THROUGH;
+        shapes[at] = shapeOfCode[cell.Kind + 1];
     }
 
-    /// <summary>The shape bits of every stored kind code (kind number + 1, 0 for air) of the loaded catalogue, made again when it changes.</summary>
+    /// <summary>The shape bits of every kind code a cell can store (kind number + 1, 0 for air) in the loaded catalogue, made again when it changes.</summary>
     private static byte[] ShapeTable()
     {
         (Block?[] kinds, byte[] table) known = shapeTable;
         Block?[] current = BlockSet.KindTable;
         if (known.kinds == current)
             return known.table;
-        var table = new byte[current.Length];
-        for (int code = 0; code < current.Length; code++)
+        // Every code a cell can store has an entry, those of kinds the catalogue lacks see-through like air, so the
+        // copy looks cells up without a bound test.
+        var table = new byte[ushort.MaxValue + 1];
+        for (int code = 0; code < table.Length; code++)
         {
-            Block? kind = current[code];
+            Block? kind = code < current.Length ? current[code] : null;
             table[code] = (byte)((kind?.facesNoAlpha ?? 0) | (SeeThrough(kind) ? SEE_THROUGH : 0)
                 | (kind?.HiddenBehindOpaqueFaces ?? false ? HIDDEN_BEHIND_OPAQUE : 0));
         }

@@ -156,8 +156,13 @@ public sealed class ChunkRenderer : Component
         {
             if (facesInitilized)
                 BuildMeshes(meshData, meshDataVisible, true);
-            meshDataVisible.colors.AddRange(meshData.colors.AsSpan());
-            return meshDataVisible.colors.ToArray();
+            ReadOnlySpan<Color32> visible = meshDataVisible.colors.AsSpan();
+            ReadOnlySpan<Color32> solid = meshData.colors.AsSpan();
+            // Every element is written just below.
+            Color32[] colors = GC.AllocateUninitializedArray<Color32>(visible.Length + solid.Length);
+            visible.CopyTo(colors);
+            solid.CopyTo(colors.AsSpan(visible.Length));
+            return colors;
         }
         finally
         {
