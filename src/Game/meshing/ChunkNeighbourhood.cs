@@ -302,6 +302,12 @@ public sealed class ChunkNeighbourhood
         (int z0, int zCount) = PartRange(dz);
         Chunk? chunk = chunks[((dz + 1) * 3 + dy + 1) * 3 + dx + 1];
         for (int z = z0; z < z0 + zCount; z++)
+        {
+            if (chunk != null && xCount == 1)
+            {
+                CopyColumn(chunk, x0, y0, yCount, z, shapeOfCode);
+                continue;
+            }
             for (int y = y0; y < y0 + yCount; y++)
             {
                 int at = ((z + 1) * PADDED + y + 1) * PADDED + x0 + 1;
@@ -312,12 +318,10 @@ public sealed class ChunkNeighbourhood
                     continue;
                 }
                 int index = ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS))
-                    | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS) | (x0 & (Chunk.SIZE_X - 1));
-                if (xCount == Chunk.SIZE_X)
-                    CopyRow(chunk, index, origin.y + y, at, shapeOfCode);
-                else
-                    CopyCell(chunk, index, origin.y + y, at, shapeOfCode);
+                    | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS);
+                CopyRow(chunk, index, origin.y + y, at, shapeOfCode);
             }
+        }
     }
 
     // The centre chunk's local coordinates covered by the copy along one axis, for a neighbour on side d.
@@ -349,12 +353,21 @@ public sealed class ChunkNeighbourhood
             Unsafe.Add(ref shapeRow, i) = Unsafe.Add(ref shapeOf, (ushort)Unsafe.Add(ref cells, i));
     }
 
-    // One cell of `chunk`, at height `worldY`, into the copy at `at`: the margin's x sides are columns of single cells.
-    private void CopyCell(Chunk chunk, int index, int worldY, int at, byte[] shapeOfCode)
+    // The cells x, y0 .. y0 + count - 1, z (centre chunk coordinates) of `chunk`: the margin's x sides are columns of
+    // single cells, copied one by one.
+    private void CopyColumn(Chunk chunk, int x, int y0, int count, int z, byte[] shapeOfCode)
     {
-        ref BlockData cell = ref chunk.blocks[index];
-        lights[at] = LightOf(chunk, index, worldY);
-        shapes[at] = shapeOfCode[cell.Kind + 1];
+        BlockData[] cells = chunk.blocks;
+        int height = chunk.chunkColumn.heightMap[((z & (Chunk.SIZE_Z - 1)) << Chunk.SIZE_X_BITS) | (x & (Chunk.SIZE_X - 1))];
+        int index = ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) | (x & (Chunk.SIZE_X - 1));
+        int at = ((z + 1) * PADDED + 1) * PADDED + x + 1;
+        for (int y = y0; y < y0 + count; y++)
+        {
+            ref BlockData cell = ref cells[index | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS)];
+            uint light = Unsafe.BitCast<BlockLight, uint>(cell.light);
+            lights[at + y * PADDED] = height < origin.y + y ? light | OPEN_SKY : light;
+            shapes[at + y * PADDED] = shapeOfCode[cell.Kind + 1];
+        }
     }
 
     /// <summary>The shape bits of every kind code a cell can store (kind number + 1, 0 for air) in the loaded catalogue, made again when it changes.</summary>
