@@ -23,15 +23,14 @@ internal static class WorldShader
 
         out vec2 uv;
         out vec4 light;
-        out float shade;
         out float viewDistance;
 
         void main()
         {
             uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
-            light = vertexColor;
             vec3 n = abs(vertexNormal);
-            shade = (vertexNormal.y >= 0.0 ? 1.0 : 0.6) * n.y + 0.78 * n.x + 0.88 * n.z;
+            // The face's shade scales both kinds of light alike, so it rides on them: one value less to interpolate.
+            light = vertexColor * ((vertexNormal.y >= 0.0 ? 1.0 : 0.6) * n.y + 0.78 * n.x + 0.88 * n.z);
             // The object's offset is applied on its own first, so neighbouring meshes meet without cracks.
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             viewDistance = length((matView * world).xyz);
@@ -43,7 +42,6 @@ internal static class WorldShader
         #version 330
         in vec2 uv;
         in vec4 light;
-        in float shade;
         in float viewDistance;
 
         uniform sampler2D texture0;
@@ -60,7 +58,7 @@ internal static class WorldShader
         {
             vec4 texel = texture(texture0, uv) * _Color;
             if (texel.a < alphaCutoff) discard;
-            vec3 lit = texel.rgb * max(light.rgb, light.a * ambientColor) * shade;
+            vec3 lit = texel.rgb * max(light.rgb, light.a * ambientColor);
             float fog = clamp((viewDistance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), texel.a);
         }

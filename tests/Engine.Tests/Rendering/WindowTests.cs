@@ -103,6 +103,22 @@ public class WindowTests(ITestOutputHelper output)
         AssertPixel(frame, camera, new Vector3(1.0f, -1.4f, 5f), (0, 0, 255), "recoloured first piece");
         AssertPixel(frame, camera, new Vector3(2.0f, -0.4f, 5f), (0, 0, 255), "recoloured last piece");
 
+        // Fog ending before the scene: in the sky's colour nothing is sent at all; in another colour the scene is
+        // drawn as fog.
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = 1f;
+        RenderSettings.FogEnd = 4f;
+        RenderSettings.FogColor = Sky;
+        Application.RunFrame(backend);
+        Assert.Equal(0, backend.LastDrawCount);
+        RenderSettings.FogColor = new Color32(200, 0, 0);
+        Application.RunFrame(backend);
+        Assert.Equal(4, backend.LastDrawCount);
+        AssertPixel(Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!, camera, new Vector3(-1.5f, 0.5f, 5f), (200, 0, 0), "fogged quad");
+        RenderSettings.Fog = false;
+        RenderSettings.FogColor = Sky;
+        Application.RunFrame(backend);
+
         var part = Screen.ReadPixels(100, 50, 10, 10)!;
         Assert.Equal(frame.GetPixel(105, 55), part.GetPixel(5, 5));
         string file = Path.Combine(Path.GetTempPath(), $"bh-window-{Guid.NewGuid():N}.png");

@@ -34,7 +34,7 @@ internal sealed class WorldPass
         Clear(camera);
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 viewProjection = view * camera.ProjectionMatrix;
-        Collect(camera.Transform.Position, new Frustum(viewProjection));
+        Collect(camera.Transform.Position, new Frustum(viewProjection), FogHidesBeyond(camera));
         opaque.Sort(DrawItemOrder.ByMaterial);
         cutout.Sort(DrawItemOrder.ByMaterial);
         transparent.Sort(DrawItemOrder.FarToNear);
@@ -67,8 +67,21 @@ internal sealed class WorldPass
         if (depthOnly) Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void Collect(Vector3 eye, Frustum frustum)
+    /// <summary>
+    /// The distance past which a mesh cannot be seen: wholly beyond the fog's end it is drawn in the fog colour alone,
+    /// and when that is also the background it shows nothing. Software GL pays for every triangle sent, seen or not.
+    /// </summary>
+    private static float FogHidesBeyond(Camera camera)
     {
+        Color32 fog = RenderSettings.FogColor;
+        Color32 background = camera.ClearColor;
+        bool sameColour = fog.R == background.R && fog.G == background.G && fog.B == background.B;
+        return RenderSettings.Fog && sameColour && camera.ClearFlags != CameraClearFlags.Depth ? RenderSettings.FogEnd : float.PositiveInfinity;
+    }
+
+    private void Collect(Vector3 eye, Frustum frustum, float hiddenBeyond)
+    {
+        float hiddenBeyondSquared = hiddenBeyond * hiddenBeyond;
         int order = 0;
         foreach (var renderer in MeshRenderer.Active)
         {
@@ -77,7 +90,7 @@ internal sealed class WorldPass
             if (mesh == null || materials.Length == 0) continue;
             Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
             Bounds world = mesh.Bounds.Transformed(model);
-            if (!frustum.Intersects(world)) continue;
+            if (!frustum.Intersects(world) || NearestDistanceSquared(eye, world) > hiddenBeyondSquared) continue;
             var gpu = GpuMesh.Prepare(mesh, resources);
             if (gpu == null) continue;
             float distance = Vector3.DistanceSquared(eye, world.Center);
@@ -90,6 +103,12 @@ internal sealed class WorldPass
                 (material.Mode switch { RenderMode.Opaque => opaque, RenderMode.Cutout => cutout, _ => transparent }).Add(item);
             }
         }
+    }
+
+    private static float NearestDistanceSquared(Vector3 point, in Bounds box)
+    {
+        Vector3 outside = Vector3.Max(Vector3.Abs(point - box.Center) - box.Extents, Vector3.Zero);
+        return outside.LengthSquared();
     }
 
     private void DrawAll(List<DrawItem> items, in Matrix4x4 view, in Matrix4x4 viewProjection)
