@@ -86,19 +86,26 @@ public sealed class ChunkNeighbourhood
     /// A neighbourhood that holds the cell at <paramref name="worldPos"/> and the cells around it: the running build's, or
     /// else the thread's own spare one looked up afresh, which serves until the thread's next call.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ChunkNeighbourhood Around(Vector3i worldPos)
     {
         ChunkNeighbourhood? n = current;
-        if (n != null)
-        {
-            // One cell of margin: reads reach the neighbours of the cell asked about.
-            uint x = (uint)(worldPos.x - n.origin.x + Chunk.SIZE_X - 1);
-            uint y = (uint)(worldPos.y - n.origin.y + Chunk.SIZE_Y - 1);
-            uint z = (uint)(worldPos.z - n.origin.z + Chunk.SIZE_Z - 1);
-            if (x < 3 * Chunk.SIZE_X - 2 && y < 3 * Chunk.SIZE_Y - 2 && z < 3 * Chunk.SIZE_Z - 2)
-                return n;
-        }
-        n = scratch ??= new ChunkNeighbourhood();
+        return n != null && n.Holds(worldPos) ? n : Spare(worldPos);
+    }
+
+    // One cell of margin: reads reach the neighbours of the cell asked about.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Holds(Vector3i worldPos)
+    {
+        uint x = (uint)(worldPos.x - origin.x + Chunk.SIZE_X - 1);
+        uint y = (uint)(worldPos.y - origin.y + Chunk.SIZE_Y - 1);
+        uint z = (uint)(worldPos.z - origin.z + Chunk.SIZE_Z - 1);
+        return x < 3 * Chunk.SIZE_X - 2 && y < 3 * Chunk.SIZE_Y - 2 && z < 3 * Chunk.SIZE_Z - 2;
+    }
+
+    private static ChunkNeighbourhood Spare(Vector3i worldPos)
+    {
+        ChunkNeighbourhood n = scratch ??= new ChunkNeighbourhood();
         n.LookUp(Map.Instance, Chunk.ToChunkPosition(worldPos));
         return n;
     }
