@@ -65,22 +65,15 @@ public static class CubeBuilder
     public static int VisibleFaces(ChunkNeighbourhood cells, Vector3i worldPos, int faces) =>
         cells.UnhiddenFaces(worldPos, faces & 63 & ~BeyondWorldFaces(worldPos));
 
-    /// <summary>The faces of the cell at <paramref name="worldPos"/> whose neighbour lies beyond the world (<see cref="IsBeyondWorld"/>).</summary>
+    /// <summary>The faces of the cell at <paramref name="worldPos"/> whose neighbour lies outside the world on that face's side: past an x or z limit, or below y 0.</summary>
     public static int BeyondWorldFaces(Vector3i worldPos) =>
         (worldPos.x - 1 < Map.worldLimitMinX ? 2 : 0) | (worldPos.z + 1 > Map.worldLimitMaxZ ? 4 : 0)
         | (worldPos.z - 1 < Map.worldLimitMinZ ? 8 : 0) | (worldPos.x + 1 > Map.worldLimitMaxX ? 16 : 0) | (worldPos.y - 1 < 0 ? 32 : 0);
 
-    /// <summary>The neighbour of a face lies outside the world on that face's side: past an x or z limit, or below y 0.</summary>
+    /// <summary>The neighbour <paramref name="nearWorldPos"/> of face <paramref name="face"/> lies beyond the world (<see cref="BeyondWorldFaces"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool IsBeyondWorld(Vector3i nearWorldPos, int face) => face switch
-    {
-        1 => nearWorldPos.x < Map.worldLimitMinX,
-        2 => nearWorldPos.z > Map.worldLimitMaxZ,
-        3 => nearWorldPos.z < Map.worldLimitMinZ,
-        4 => nearWorldPos.x > Map.worldLimitMaxX,
-        5 => nearWorldPos.y < 0,
-        _ => false,
-    };
+    public static bool IsBeyondWorld(Vector3i nearWorldPos, int face) =>
+        (uint)face < 6 && (BeyondWorldFaces(nearWorldPos - Vector3i.directions[face]) & 1 << face) != 0;
 
     /// <summary>The geometry of one face; a see-through cube that draws inner faces adds the same quad facing inwards.</summary>
     public static void BuildFace(int face, CubeBlock cube, BlockDirection direction, Vector3 localPos, MeshBuilder mesh)

@@ -23,6 +23,20 @@ public class CubeBuilderTests
         Assert.DoesNotContain(quads, q => q.Normal == (Vector3)Vector3i.directions[face]);
     }
 
+    [Theory]
+    [InlineData(46, 4, 4)]
+    [InlineData(-31, 4, 4)]
+    [InlineData(4, 4, 46)]
+    [InlineData(4, 4, -31)]
+    [InlineData(4, 1, 4)]
+    public void CubesOneCellInsideTheWorldsEdgeDrawAllTheirFaces(int x, int y, int z)
+    {
+        world.Set(x, y, z, EnumBlocks.Stone);
+        Vector3i chunk = Chunk.ToChunkPosition(new Vector3i(x, y, z));
+
+        Assert.Equal(6, MeshingWorld.Quads(world.Build(chunk.x, chunk.y, chunk.z)).Count);
+    }
+
     [Fact]
     public void LeavesWithInnerFacesDrawEachFaceTwice()
     {
