@@ -324,9 +324,7 @@ public sealed class ChunkNeighbourhood
                     shapes.AsSpan(at, xCount).Fill(SEE_THROUGH);
                     continue;
                 }
-                int index = ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS))
-                    | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS);
-                CopyRow(chunk, index, origin.y + y, at, shapeOfCode);
+                CopyRow(chunk, LocalIndex(0, y, z), origin.y + y, at, shapeOfCode);
             }
         }
     }
@@ -365,14 +363,12 @@ public sealed class ChunkNeighbourhood
     private void CopyColumn(Chunk chunk, int x, int y0, int count, int z, byte[] shapeOfCode)
     {
         BlockData[] cells = chunk.blocks;
-        int height = chunk.chunkColumn.heightMap[((z & (Chunk.SIZE_Z - 1)) << Chunk.SIZE_X_BITS) | (x & (Chunk.SIZE_X - 1))];
-        int index = ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) | (x & (Chunk.SIZE_X - 1));
+        int height = chunk.chunkColumn.heightMap[ColumnOf(LocalIndex(x, 0, z))];
         int at = ((z + 1) * PADDED + 1) * PADDED + x + 1;
         for (int y = y0; y < y0 + count; y++)
         {
-            ref BlockData cell = ref cells[index | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS)];
-            uint light = Unsafe.BitCast<BlockLight, uint>(cell.light);
-            lights[at + y * PADDED] = height < origin.y + y ? light | OPEN_SKY : light;
+            ref BlockData cell = ref cells[LocalIndex(x, y, z)];
+            lights[at + y * PADDED] = WithSky(cell.light, height, origin.y + y);
             shapes[at + y * PADDED] = shapeOfCode[cell.Kind + 1];
         }
     }
@@ -402,11 +398,21 @@ public sealed class ChunkNeighbourhood
     private static bool SeeThrough(Block? kind) => kind?.alpha ?? true;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint LightOf(Chunk chunk, int index, int worldY)
+    private static uint LightOf(Chunk chunk, int index, int worldY) =>
+        WithSky(chunk.blocks[index].light, chunk.chunkColumn.heightMap[ColumnOf(index)], worldY);
+
+    // A cell's light bytes packed, with full sky when it lies above its column's height entry.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint WithSky(BlockLight stored, int columnHeight, int worldY)
     {
-        uint light = Unsafe.BitCast<BlockLight, uint>(chunk.blocks[index].light);
-        return chunk.chunkColumn.heightMap[ColumnOf(index)] < worldY ? light | OPEN_SKY : light;
+        uint light = Unsafe.BitCast<BlockLight, uint>(stored);
+        return columnHeight < worldY ? light | OPEN_SKY : light;
     }
+
+    // The index in its chunk of a cell given by coordinates that may run one chunk past either side.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int LocalIndex(int x, int y, int z) =>
+        ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS)) | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS) | (x & (Chunk.SIZE_X - 1));
 
     // The height-map entry of a cell index: its x and z.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -444,8 +450,7 @@ public sealed class ChunkNeighbourhood
         int x = worldPos.x - origin.x + Chunk.SIZE_X;
         int y = worldPos.y - origin.y + Chunk.SIZE_Y;
         int z = worldPos.z - origin.z + Chunk.SIZE_Z;
-        index = ((z & (Chunk.SIZE_Z - 1)) << (Chunk.SIZE_Y_BITS + Chunk.SIZE_X_BITS))
-            | ((y & (Chunk.SIZE_Y - 1)) << Chunk.SIZE_X_BITS) | (x & (Chunk.SIZE_X - 1));
+        index = LocalIndex(x, y, z);
         return chunks[((z >> Chunk.SIZE_Z_BITS) * 3 + (y >> Chunk.SIZE_Y_BITS)) * 3 + (x >> Chunk.SIZE_X_BITS)];
     }
 }
