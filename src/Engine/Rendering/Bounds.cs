@@ -24,6 +24,9 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return FromMinMax(min, max);
     }
 
+    /// <summary>The squared distance from <paramref name="point"/> to the nearest point of the box; 0 inside it.</summary>
+    public float SqrDistance(Vector3 point) => Vector3.Max(Vector3.Abs(point - Center) - Extents, Vector3.Zero).LengthSquared();
+
     /// <summary>The axis-aligned box around this box after <paramref name="matrix"/> (rotation, scale, translation).</summary>
     public Bounds Transformed(Matrix4x4 matrix)
     {

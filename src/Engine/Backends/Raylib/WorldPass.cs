@@ -90,7 +90,7 @@ internal sealed class WorldPass
             if (mesh == null || materials.Length == 0) continue;
             Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
             Bounds world = mesh.Bounds.Transformed(model);
-            if (!frustum.Intersects(world) || NearestDistanceSquared(eye, world) > hiddenBeyondSquared) continue;
+            if (!frustum.Intersects(world) || world.SqrDistance(eye) > hiddenBeyondSquared) continue;
             var gpu = GpuMesh.Prepare(mesh, resources);
             if (gpu == null) continue;
             float distance = Vector3.DistanceSquared(eye, world.Center);
@@ -103,12 +103,6 @@ internal sealed class WorldPass
                 (material.Mode switch { RenderMode.Opaque => opaque, RenderMode.Cutout => cutout, _ => transparent }).Add(item);
             }
         }
-    }
-
-    private static float NearestDistanceSquared(Vector3 point, in Bounds box)
-    {
-        Vector3 outside = Vector3.Max(Vector3.Abs(point - box.Center) - box.Extents, Vector3.Zero);
-        return outside.LengthSquared();
     }
 
     private void DrawAll(List<DrawItem> items, in Matrix4x4 view, in Matrix4x4 viewProjection)
