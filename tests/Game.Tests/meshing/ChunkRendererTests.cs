@@ -19,6 +19,17 @@ public class ChunkRendererTests : IDisposable
         lock (log) log.Add((level, message));
     }
 
+    // A chunk with one stone, fully rebuilt on a worker thread: its mesh waits for the main thread to install it.
+    private ChunkRenderer StoneBuiltOnAWorker()
+    {
+        world.Set(4, 4, 4, EnumBlocks.Stone);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        var worker = new Thread(renderer.Build);
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+        return renderer;
+    }
+
     private static bool IsQueued(ChunkRenderer renderer)
     {
         lock (Map.dirtyChunks) return Map.dirtyChunks.Contains(renderer);
@@ -147,11 +158,7 @@ public class ChunkRendererTests : IDisposable
     [Fact]
     public void RebuildThatStartedEarlierNeverReplacesANewerMesh()
     {
-        world.Set(4, 4, 4, EnumBlocks.Stone);
-        ChunkRenderer renderer = world.Renderer(0, 0, 0);
-        var worker = new Thread(renderer.Build);
-        worker.Start();
-        Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+        ChunkRenderer renderer = StoneBuiltOnAWorker();
 
         world.Set(8, 4, 4, EnumBlocks.Stone);
         renderer.chunk.UpdateFaces(new Vector3i(8, 4, 4));
@@ -164,11 +171,7 @@ public class ChunkRendererTests : IDisposable
     [Fact]
     public void LightChangeWhileTheFirstMeshIsOnItsWayIsRedoneOnIt()
     {
-        world.Set(4, 4, 4, EnumBlocks.Stone);
-        ChunkRenderer renderer = world.Renderer(0, 0, 0);
-        var worker = new Thread(renderer.Build);
-        worker.Start();
-        Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+        ChunkRenderer renderer = StoneBuiltOnAWorker();
 
         // The map's drain takes the request and the light-only rebuild finds no mesh yet to recolour.
         renderer.SetLightDirty();
