@@ -43,10 +43,7 @@ public static class CactusBuilder
 
     public static void BuildFace(int face, CactusBlock cactus, Vector3 localPos, MeshBuilder mesh)
     {
-        mesh.AddFaceIndices(cactus.atlasId);
-        mesh.AddVertices(vertices[face], localPos);
-        mesh.AddNormals(normals[face]);
-        mesh.AddTexCoords(cactus.GetFaceUV(face)!);
+        mesh.AddQuad(cactus.atlasId, vertices[face], localPos, normals[face], cactus.GetFaceUV(face)!);
     }
 
     public static void BuildFaceLight(ChunkNeighbourhood cells, int face, Vector3i worldPos, MeshBuilder mesh) =>
@@ -58,10 +55,7 @@ public static class CactusBuilder
         var mesh = new MeshBuilder();
         for (int k = 0; k < 6; k++)
         {
-            mesh.AddFaceIndices(0);
-            mesh.AddVertices(vertices[k], Vector3.Zero);
-            mesh.AddNormals(normals[k]);
-            mesh.AddTexCoords(cactus.GetFaceUV(k)!);
+            mesh.AddQuad(0, vertices[k], Vector3.Zero, normals[k], cactus.GetFaceUV(k)!);
             mesh.AddFaceColor(color);
         }
         return mesh;

@@ -79,16 +79,10 @@ public static class CubeBuilder
     public static void BuildFace(int face, CubeBlock cube, BlockDirection direction, Vector3 localPos, MeshBuilder mesh)
     {
         Vector2[] uv = cube.GetFaceUV((CubeFace)face, direction);
-        mesh.AddFaceIndices(cube.atlasId);
-        mesh.AddVertices(vertices[face], localPos);
-        mesh.AddNormals(normals[face]);
-        mesh.AddTexCoords(uv);
+        mesh.AddQuad(cube.atlasId, vertices[face], localPos, normals[face], uv);
         if (!cube.drawInnerFaces)
             return;
-        mesh.AddInnerFaceIndices(cube.atlasId);
-        mesh.AddVertices(vertices[face], localPos - innerShift[face]);
-        mesh.AddNormals(normals[5 - face]);
-        mesh.AddTexCoords(uv);
+        mesh.AddInnerQuad(cube.atlasId, vertices[face], localPos - innerShift[face], normals[5 - face], uv);
     }
 
     /// <summary>The colours of one face; an inner quad shares the outer one's corners and so their colours.</summary>
@@ -102,17 +96,11 @@ public static class CubeBuilder
         for (int k = 0; k < 6; k++)
         {
             Vector2[] uv = cube.GetFaceUV((CubeFace)k, BlockDirection.Z_MINUS);
-            mesh.AddFaceIndices(0);
-            mesh.AddVertices(vertices[k], Vector3.Zero);
-            mesh.AddNormals(normals[k]);
-            mesh.AddTexCoords(uv);
+            mesh.AddQuad(0, vertices[k], Vector3.Zero, normals[k], uv);
             mesh.AddFaceColor(color);
             if (!cube.drawInnerFaces)
                 continue;
-            mesh.AddInnerFaceIndices(0);
-            mesh.AddVertices(vertices[k], innerShift[k]);
-            mesh.AddNormals(normals[5 - k]);
-            mesh.AddTexCoords(uv);
+            mesh.AddInnerQuad(0, vertices[k], innerShift[k], normals[5 - k], uv);
             mesh.AddFaceColor(color);
         }
         return mesh;

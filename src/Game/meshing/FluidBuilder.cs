@@ -45,16 +45,10 @@ public static class FluidBuilder
 
     public static void BuildFace(int face, FluidBlock fluid, Vector3 localPos, MeshBuilder mesh)
     {
-        mesh.AddFaceIndices(fluid.atlasId);
-        mesh.AddVertices(CubeBuilder.vertices[face], localPos);
-        mesh.AddNormals(CubeBuilder.normals[face]);
-        mesh.AddTexCoords(fluid.texCoords);
+        mesh.AddQuad(fluid.atlasId, CubeBuilder.vertices[face], localPos, CubeBuilder.normals[face], fluid.texCoords);
         if (face != 0 || !fluid.drawInnerFaces)
             return;
-        mesh.AddInnerFaceIndices(fluid.atlasId);
-        mesh.AddVertices(CubeBuilder.vertices[0], localPos - undersideShift);
-        mesh.AddNormals(CubeBuilder.normals[5]);
-        mesh.AddTexCoords(fluid.texCoords);
+        mesh.AddInnerQuad(fluid.atlasId, CubeBuilder.vertices[0], localPos - undersideShift, CubeBuilder.normals[5], fluid.texCoords);
     }
 
     /// <summary>The colours of one face; the underside of the surface takes the surface's own.</summary>
@@ -67,10 +61,7 @@ public static class FluidBuilder
         var mesh = new MeshBuilder();
         for (int k = 0; k < 6; k++)
         {
-            mesh.AddFaceIndices(0);
-            mesh.AddVertices(CubeBuilder.vertices[k], Vector3.Zero);
-            mesh.AddNormals(CubeBuilder.normals[k]);
-            mesh.AddTexCoords(fluid.texCoords);
+            mesh.AddQuad(0, CubeBuilder.vertices[k], Vector3.Zero, CubeBuilder.normals[k], fluid.texCoords);
             mesh.AddFaceColor(color);
         }
         return mesh;

@@ -52,6 +52,27 @@ public sealed class MeshBuilder
         return indices[index];
     }
 
+    /// <summary>
+    /// One quad: its two triangles in sub-mesh <paramref name="subMesh"/>, then its four <paramref name="corners"/> moved
+    /// by <paramref name="offset"/>, their normals and their texture coordinates.
+    /// </summary>
+    public void AddQuad(int subMesh, ReadOnlySpan<Vector3> corners, Vector3 offset, ReadOnlySpan<Vector3> cornerNormals, ReadOnlySpan<Vector2> texCoords)
+    {
+        AddFaceIndices(subMesh);
+        AddVertices(corners, offset);
+        AddNormals(cornerNormals);
+        AddTexCoords(texCoords);
+    }
+
+    /// <summary>The same quad as <see cref="AddQuad"/>, wound the other way so that it is seen from behind.</summary>
+    public void AddInnerQuad(int subMesh, ReadOnlySpan<Vector3> corners, Vector3 offset, ReadOnlySpan<Vector3> cornerNormals, ReadOnlySpan<Vector2> texCoords)
+    {
+        AddInnerFaceIndices(subMesh);
+        AddVertices(corners, offset);
+        AddNormals(cornerNormals);
+        AddTexCoords(texCoords);
+    }
+
     /// <summary>The two triangles of the quad made by the next four vertices.</summary>
     public void AddFaceIndices(int materialIndex)
     {

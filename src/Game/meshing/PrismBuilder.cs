@@ -48,10 +48,7 @@ public static class PrismBuilder
 
     public static void BuildFace(int face, PrismBlock prism, BlockDirection direction, Vector3 localPos, MeshBuilder mesh)
     {
-        mesh.AddFaceIndices(prism.atlasId);
-        mesh.AddVertices(vertices[face], localPos);
-        mesh.AddNormals(normals[face]);
-        mesh.AddTexCoords(prism.GetFaceUV((CubeFace)face, direction));
+        mesh.AddQuad(prism.atlasId, vertices[face], localPos, normals[face], prism.GetFaceUV((CubeFace)face, direction));
     }
 
     public static void BuildFaceLight(ChunkNeighbourhood cells, int face, Vector3i worldPos, MeshBuilder mesh) =>
@@ -63,10 +60,7 @@ public static class PrismBuilder
         var mesh = new MeshBuilder();
         for (int k = 0; k < 6; k++)
         {
-            mesh.AddFaceIndices(0);
-            mesh.AddVertices(vertices[k], Vector3.Zero);
-            mesh.AddNormals(normals[k]);
-            mesh.AddTexCoords(prism.GetFaceUV((CubeFace)k, BlockDirection.Z_MINUS));
+            mesh.AddQuad(0, vertices[k], Vector3.Zero, normals[k], prism.GetFaceUV((CubeFace)k, BlockDirection.Z_MINUS));
             mesh.AddFaceColor(color);
         }
         return mesh;

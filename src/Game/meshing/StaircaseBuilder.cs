@@ -60,14 +60,8 @@ public static class StaircaseBuilder
     public static void BuildFace(int face, StaircaseBlock stair, BlockDirection direction, Vector3 localPos, MeshBuilder mesh)
     {
         int d = (int)direction;
-        mesh.AddFaceIndices(stair.atlasId);
-        mesh.AddVertices(turnedBelow[d][face], localPos);
-        mesh.AddNormals(turnedNormals[d][face]);
-        mesh.AddTexCoords(stair.GetFaceUV((CubeFace)face, false));
-        mesh.AddFaceIndices(stair.atlasId);
-        mesh.AddVertices(turnedAbove[d][face], localPos);
-        mesh.AddNormals(turnedNormals[d][face]);
-        mesh.AddTexCoords(stair.GetFaceUV((CubeFace)face, true));
+        mesh.AddQuad(stair.atlasId, turnedBelow[d][face], localPos, turnedNormals[d][face], stair.GetFaceUV((CubeFace)face, false));
+        mesh.AddQuad(stair.atlasId, turnedAbove[d][face], localPos, turnedNormals[d][face], stair.GetFaceUV((CubeFace)face, true));
     }
 
     /// <summary>
@@ -104,15 +98,9 @@ public static class StaircaseBuilder
         var mesh = new MeshBuilder();
         for (int f = 0; f < 6; f++)
         {
-            mesh.AddFaceIndices(0);
-            mesh.AddVertices(vertices[f], Vector3.Zero);
-            mesh.AddNormals(normals[f]);
-            mesh.AddTexCoords(stair.GetFaceUV((CubeFace)f, false));
+            mesh.AddQuad(0, vertices[f], Vector3.Zero, normals[f], stair.GetFaceUV((CubeFace)f, false));
             mesh.AddFaceColor(color);
-            mesh.AddFaceIndices(0);
-            mesh.AddVertices(verticesAbove[f], Vector3.Zero);
-            mesh.AddNormals(normals[f]);
-            mesh.AddTexCoords(stair.GetFaceUV((CubeFace)f, true));
+            mesh.AddQuad(0, verticesAbove[f], Vector3.Zero, normals[f], stair.GetFaceUV((CubeFace)f, true));
             mesh.AddFaceColor(color);
         }
         return mesh;
