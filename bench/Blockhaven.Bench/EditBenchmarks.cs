@@ -2,6 +2,15 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Blockhaven.Engine;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
 namespace Blockhaven.Bench;
 

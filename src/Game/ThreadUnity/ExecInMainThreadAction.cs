@@ -3,54 +3,29 @@ using Blockhaven.Engine;
 namespace ThreadUnity;
 
 /// <summary>
-/// One call handed over to the main thread. The queue holds the record until the main thread takes
-/// it out; the requesting thread holds it while it waits for <see cref="ExecuteDispatch"/> or
-/// <see cref="Abort"/> to mark it executed. Exactly one of the four calls is set.
+/// One call handed over to the main thread. The queue holds the record until the main thread takes it out; the
+/// requesting thread holds it while it waits for <see cref="ExecuteDispatch"/> or <see cref="Abort"/> to mark it
+/// executed. A call with a result stores it itself (see <see cref="ThreadsManager.ExecInMainThreadReturn{T}"/>), so a
+/// failed or aborted call leaves its caller the default.
 /// </summary>
 public sealed class ExecInMainThreadAction
 {
     /// <summary>Milliseconds a waiting caller sleeps between two looks at the executed flag.</summary>
     public const int WAIT_POLL_MS = 5;
 
-    // Set by the main thread after the result is stored and polled by the waiting thread: a volatile
+    // Set by the main thread after the call (and so its result) is done, and polled by the waiting thread: a volatile
     // write and read give the release/acquire pair that makes the result visible with the flag.
     private volatile bool executed;
-    private object? dispatchExecutionResult;
-    private readonly Action? dispatchCallClean;
-    private readonly Action<object?>? dispatchCallArg;
-    private readonly Func<object?, object?>? dispatchCallArgReturn;
-    private readonly Func<object?>? dispatchCallReturn;
-    private readonly object? dispatchArgParam;
+    private readonly Action dispatchCall;
     private readonly bool safeMode;
 
-    public ExecInMainThreadAction(Action dispatchCall, bool safeMode)
+    private ExecInMainThreadAction(Action dispatchCall, bool safeMode)
     {
-        dispatchCallClean = dispatchCall;
+        this.dispatchCall = dispatchCall;
         this.safeMode = safeMode;
     }
 
-    public ExecInMainThreadAction(Action<object?> dispatchCall, object? dispatchArgumentParameter, bool safeMode)
-    {
-        dispatchCallArg = dispatchCall;
-        dispatchArgParam = dispatchArgumentParameter;
-        this.safeMode = safeMode;
-    }
-
-    public ExecInMainThreadAction(Func<object?> dispatchCall, bool safeMode)
-    {
-        dispatchCallReturn = dispatchCall;
-        this.safeMode = safeMode;
-    }
-
-    public ExecInMainThreadAction(Func<object?, object?> dispatchCall, object? dispatchArgumentParameter, bool safeMode)
-    {
-        dispatchCallArgReturn = dispatchCall;
-        dispatchArgParam = dispatchArgumentParameter;
-        this.safeMode = safeMode;
-    }
-
-    /// <summary>The call's result; null until it has run, and for ever if it failed or was aborted.</summary>
-    public object? DispatchExecutionResult => dispatchExecutionResult;
+    public static ExecInMainThreadAction Of(Action dispatchCall, bool safeMode) => new(dispatchCall, safeMode);
 
     /// <summary>Blocks the calling thread until the record has run, failed or been aborted.</summary>
     public void ValidateExecutionOnInit()
@@ -59,18 +34,14 @@ public sealed class ExecInMainThreadAction
     }
 
     /// <summary>
-    /// Runs the call (main thread only). In safe mode an exception is logged and the result stays
-    /// null; otherwise it goes on to the caller. Either way the record ends executed, so a waiting
-    /// caller is never left behind by a failed call.
+    /// Runs the call (main thread only). In safe mode an exception is logged; otherwise it goes on to the caller.
+    /// Either way the record ends executed, so a waiting caller is never left behind by a failed call.
     /// </summary>
     public void ExecuteDispatch()
     {
         try
         {
-            if (dispatchCallClean != null) dispatchCallClean();
-            else if (dispatchCallArg != null) dispatchCallArg(dispatchArgParam);
-            else if (dispatchCallArgReturn != null) dispatchExecutionResult = dispatchCallArgReturn(dispatchArgParam);
-            else if (dispatchCallReturn != null) dispatchExecutionResult = dispatchCallReturn();
+            dispatchCall();
         }
         catch (Exception e) when (safeMode)
         {
@@ -82,10 +53,6 @@ public sealed class ExecInMainThreadAction
         }
     }
 
-    /// <summary>Releases a waiting caller with no result; the call itself never runs.</summary>
-    public void Abort()
-    {
-        dispatchExecutionResult = null;
-        executed = true;
-    }
+    /// <summary>Releases a waiting caller without running the call.</summary>
+    public void Abort() => executed = true;
 }

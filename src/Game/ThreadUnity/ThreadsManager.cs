@@ -3,140 +3,175 @@ using Blockhaven.Engine;
 namespace ThreadUnity;
 
 /// <summary>
-/// Starts the game's worker threads and lets any thread hand calls to the main thread. All state is
-/// class-wide; the one component instance, on a persistent object made by <see cref="Init"/>, drains
-/// the main-thread queues every frame and stops everything at application quit.
+/// Runs the game's work off the main thread, on a fixed pool of worker threads, and lets any thread hand calls to the
+/// main thread. All state is class-wide; the one component instance, on a persistent object made by
+/// <see cref="Init"/>, drains the main-thread queues every frame and stops everything at application quit.
 /// </summary>
 /// <remarks>
-/// Each of the three lists is its own lock and no operation holds two of them at once. The normal
-/// queue runs one call per frame, oldest first, so bursts of work spread over frames; the immediate
-/// queue is emptied every frame. Thread priorities are the five levels of
-/// <see cref="ThreadPriority"/>: Lowest 0, BelowNormal 1, Normal 2, AboveNormal 3, Highest 4.
+/// Four queues reach the main thread. The normal queue runs one call per frame, oldest first, so bursts of work spread
+/// over frames; the immediate queue is emptied every frame, newest first; the install queue (meshes and colours
+/// made by workers) runs oldest first every frame until its time budget is spent, apart from the other two so that
+/// neither delays it. Each list is its own lock and no operation holds two of them at once. Thread priorities are the
+/// five levels of <see cref="ThreadPriority"/>: a free worker takes the highest level's oldest job.
 /// </remarks>
 public sealed class ThreadsManager : Component
 {
+    /// <summary>Main-thread time per frame for installing workers' results; at least one is installed each frame.</summary>
+    public static readonly TimeSpan INSTALL_BUDGET = TimeSpan.FromMilliseconds(4);
+
     private static readonly List<ExecInMainThreadAction> executeListActions = new();
     private static readonly List<ExecInMainThreadAction> executeInmediateListActions = new();
-    private static readonly List<Thread> startedThreads = new();
-    private static volatile bool running = true;
-    private static volatile int mainThreadId;
-
-    // The stop signal of the threads started since the last Clear. Replaced (under the lock of
-    // startedThreads) only once cancelled, so a worker keeps seeing the signal it was started with.
-    private static volatile CancellationTokenSource stopSource = new();
-    [ThreadStatic] private static CancellationTokenSource? workerStopSource;
+    private static readonly Queue<Action> installActions = new();
+    private static readonly List<WorkerJob> startedThreads = new();
+    private static readonly Lazy<WorkerPool> pool = new(WorkerPool.ForThisMachine);
+    private static readonly ManagerState state = new();
 
     /// <summary>When false, <see cref="StartThread(Action, ThreadPriority, bool)"/> runs the work on the caller.</summary>
-    public static volatile bool useThreads = true;
+    public static bool useThreads
+    {
+        get => state.useThreads;
+        set => state.useThreads = value;
+    }
 
-    public static ThreadsManager? Instance { get; private set; }
+    public static ThreadsManager? Instance => state.instance;
+
+    /// <summary>The number of pool workers.</summary>
+    public static int WorkerCount => pool.Value.Workers;
 
     /// <summary>
-    /// Cancelled by <see cref="Exit"/>. Long-running work checks it (or waits on it) to stop early;
-    /// a worker sees the signal of its own start, so a later <see cref="Clear"/> does not revive it.
+    /// Cancelled by <see cref="Exit"/>. Long-running work checks it to stop early; a job sees the signal of its own
+    /// start, so a later <see cref="Clear"/> does not revive it.
     /// </summary>
-    public static CancellationToken StopToken => (workerStopSource ?? stopSource).Token;
+    public static CancellationToken StopToken => WorkerJob.CurrentStop ?? state.stopSource.Token;
 
     public static bool StopRequested => StopToken.IsCancellationRequested;
 
-    /// <summary>Started threads not yet seen ended by the per-frame pruning.</summary>
+    /// <summary>Started jobs not yet seen ended by the per-frame pruning.</summary>
     internal static int StartedThreadCount
     {
         get { lock (startedThreads) return startedThreads.Count; }
     }
 
-    private static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+    private static bool IsMainThread => Environment.CurrentManagedThreadId == state.mainThreadId;
 
     /// <summary>Records the calling thread as the main thread and, once, makes the draining object.</summary>
     public static void Init()
     {
-        mainThreadId = Environment.CurrentManagedThreadId;
-        if (Instance != null) return;
+        state.mainThreadId = Environment.CurrentManagedThreadId;
+        if (state.instance != null) return;
         var holder = new GameObject("ThreadsManager");
-        Instance = holder.AddComponent<ThreadsManager>();
+        state.instance = holder.AddComponent<ThreadsManager>();
         GameObject.DontDestroyOnLoad(holder);
     }
 
     /// <summary>
-    /// Stops everything: no more draining, every started thread is signalled to stop, and every queued
-    /// call is dropped with its waiting caller released with no result.
+    /// Stops everything: no more draining, every started job is signalled to stop (those still waiting never run),
+    /// and every queued call is dropped with its waiting caller released with no result.
     /// </summary>
     public static void Exit()
     {
         // Signal first: a worker released by the stopped drain must already see that it is asked to stop.
         lock (startedThreads)
         {
-            stopSource.Cancel();
+            state.stopSource.Cancel();
             startedThreads.Clear();
         }
-        running = false;
+        state.running = false;
+        if (pool.IsValueCreated) pool.Value.DropWaiting();
         AbortAll(executeListActions);
         AbortAll(executeInmediateListActions);
+        lock (installActions) installActions.Clear();
     }
 
     /// <summary>
-    /// Forgets the started threads, drops the normal queue (releasing its waiting callers) and lets the
-    /// drain run again. Threads started from now on get a fresh stop signal.
+    /// Forgets the started jobs, drops the normal queue (releasing its waiting callers) and lets the drain run again.
+    /// Jobs started from now on get a fresh stop signal.
     /// </summary>
     public static void Clear()
     {
         lock (startedThreads)
         {
             startedThreads.Clear();
-            if (stopSource.IsCancellationRequested) stopSource = new CancellationTokenSource();
+            if (state.stopSource.IsCancellationRequested) state.stopSource = new CancellationTokenSource();
         }
         AbortAll(executeListActions);
-        running = true;
+        state.running = true;
     }
 
-    public static Thread? StartThread(Action targetMethod, ThreadPriority priority, bool safeMode)
+    /// <summary>Hands work to the worker pool at <paramref name="priority"/>; without threads it runs at once and null is returned.</summary>
+    public static WorkerJob? StartThread(Action targetMethod, ThreadPriority priority, bool safeMode)
     {
-        if (!useThreads)
+        if (!state.useThreads)
         {
             targetMethod();
             return null;
         }
-        Thread thread;
+        WorkerJob job;
         lock (startedThreads)
         {
-            CancellationTokenSource stop = stopSource;
-            // Background, so that work which ignores the stop signal cannot keep the process alive at quit.
-            thread = new Thread(() => RunWorker(targetMethod, stop, safeMode)) { Priority = priority, IsBackground = true };
-            startedThreads.Add(thread);
-            // Started under the lock so the per-frame pruning never meets a listed thread not yet alive.
-            thread.Start();
+            job = new WorkerJob(targetMethod, priority, state.stopSource.Token, safeMode);
+            startedThreads.Add(job);
         }
-        return thread;
+        pool.Value.Enqueue(job);
+        return job;
     }
 
-    public static Thread? StartThread(Action<object?> targetMethod, object? threadParameter, ThreadPriority priority, bool safeMode)
+    public static WorkerJob? StartThread(Action<object?> targetMethod, object? threadParameter, ThreadPriority priority, bool safeMode)
         => StartThread(() => targetMethod(threadParameter), priority, safeMode);
 
     /// <summary>Hands a call to the normal queue; on the main thread it runs at once.</summary>
     public static void ExecInMainThread(Action dispatchCall, bool waitForExecution, bool safeMode)
-        => Dispatch(new ExecInMainThreadAction(dispatchCall, safeMode), executeListActions, waitForExecution);
+        => Dispatch(ExecInMainThreadAction.Of(dispatchCall, safeMode), executeListActions, waitForExecution);
 
     public static void ExecInMainThread(Action<object?> dispatchCall, object? dispatchArgumentParameter, bool waitForExecution, bool safeMode)
-        => Dispatch(new ExecInMainThreadAction(dispatchCall, dispatchArgumentParameter, safeMode), executeListActions, waitForExecution);
+        => Dispatch(ExecInMainThreadAction.Of(() => dispatchCall(dispatchArgumentParameter), safeMode), executeListActions, waitForExecution);
 
     /// <summary>Hands a call to the immediate queue, which is emptied every frame; on the main thread it runs at once.</summary>
     public static void ExecInMainThreadInmediate(Action dispatchCall, bool waitForExecution, bool safeMode)
-        => Dispatch(new ExecInMainThreadAction(dispatchCall, safeMode), executeInmediateListActions, waitForExecution);
+        => Dispatch(ExecInMainThreadAction.Of(dispatchCall, safeMode), executeInmediateListActions, waitForExecution);
 
-    /// <summary>Runs a call on the main thread through the normal queue and returns its result; null if it failed or was dropped.</summary>
-    public static object? ExecInMainThreadReturn(Func<object?> dispatchCall, bool safeMode)
-        => Dispatch(new ExecInMainThreadAction(dispatchCall, safeMode), executeListActions, true);
+    /// <summary>Runs a call on the main thread through the normal queue and returns its result; default if it failed or was dropped.</summary>
+    public static T? ExecInMainThreadReturn<T>(Func<T> dispatchCall, bool safeMode)
+    {
+        T? result = default;
+        Dispatch(ExecInMainThreadAction.Of(() => result = dispatchCall(), safeMode), executeListActions, true);
+        return result;
+    }
 
-    public static object? ExecInMainThreadReturn(Func<object?, object?> dispatchCall, object? dispatchArgumentParameter, bool safeMode)
-        => Dispatch(new ExecInMainThreadAction(dispatchCall, dispatchArgumentParameter, safeMode), executeListActions, true);
+    public static T? ExecInMainThreadReturn<TArgument, T>(Func<TArgument, T> dispatchCall, TArgument dispatchArgumentParameter, bool safeMode)
+        => ExecInMainThreadReturn(() => dispatchCall(dispatchArgumentParameter), safeMode);
 
-    /// <summary>The per-frame drain: prune ended threads, run the oldest normal call, then every immediate call.</summary>
+    /// <summary>
+    /// Hands a worker's result to the install queue, drained every frame oldest first within <see cref="INSTALL_BUDGET"/>;
+    /// on the main thread it runs at once. Nobody waits for an install.
+    /// </summary>
+    public static void ExecInMainThreadInstall(Action install)
+    {
+        if (IsMainThread)
+        {
+            install();
+            return;
+        }
+        lock (installActions)
+        {
+            if (state.running) installActions.Enqueue(install);
+        }
+    }
+
+    /// <summary>Installs waiting for the main thread.</summary>
+    public static int PendingInstalls
+    {
+        get { lock (installActions) return installActions.Count; }
+    }
+
+    /// <summary>The per-frame drain: prune ended jobs, run the oldest normal call, every immediate call, then installs within the budget.</summary>
     protected override void Update()
     {
-        if (!running) return;
+        if (!state.running) return;
         PruneEndedThreads();
         RunOldestNormalAction();
         RunImmediateActions();
+        RunInstalls();
     }
 
     protected override void OnApplicationQuit() => Exit();
@@ -144,52 +179,32 @@ public sealed class ThreadsManager : Component
     // Should the object ever go, the next Init makes a new one instead of leaving nothing to drain.
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (state.instance == this) state.instance = null;
     }
 
-    private static object? Dispatch(ExecInMainThreadAction action, List<ExecInMainThreadAction> queue, bool waitForExecution)
+    private static void Dispatch(ExecInMainThreadAction action, List<ExecInMainThreadAction> queue, bool waitForExecution)
     {
         // The main thread never waits for itself.
         if (IsMainThread)
         {
             action.ExecuteDispatch();
-            return action.DispatchExecutionResult;
+            return;
         }
         lock (queue)
         {
             // Exit clears running before it empties the queues, so a call that comes after it is never
             // drained: release its caller now rather than leave it queued for a later scene.
-            if (running) queue.Add(action);
+            if (state.running) queue.Add(action);
             else action.Abort();
         }
-        if (!waitForExecution) return null;
-        action.ValidateExecutionOnInit();
-        return action.DispatchExecutionResult;
-    }
-
-    private static void RunWorker(Action work, CancellationTokenSource stop, bool safeMode)
-    {
-        workerStopSource = stop;
-        if (!safeMode)
-        {
-            work();
-            return;
-        }
-        try
-        {
-            work();
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message + e.StackTrace + "\n\n");
-        }
+        if (waitForExecution) action.ValidateExecutionOnInit();
     }
 
     private static void PruneEndedThreads()
     {
         lock (startedThreads)
         {
-            for (int i = startedThreads.Count - 1; i >= 0 && running; i--)
+            for (int i = startedThreads.Count - 1; i >= 0 && state.running; i--)
                 if (!startedThreads[i].IsAlive) startedThreads.RemoveAt(i);
         }
     }
@@ -214,7 +229,7 @@ public sealed class ThreadsManager : Component
         // and calls made here run inline, so exactly the records present at the start are run.
         lock (executeInmediateListActions)
         {
-            while (running && executeInmediateListActions.Count > 0)
+            while (state.running && executeInmediateListActions.Count > 0)
             {
                 int last = executeInmediateListActions.Count - 1;
                 ExecInMainThreadAction action = executeInmediateListActions[last];
@@ -224,6 +239,21 @@ public sealed class ThreadsManager : Component
         }
     }
 
+    private static void RunInstalls()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            Action? install;
+            lock (installActions)
+            {
+                if (!installActions.TryDequeue(out install)) return;
+            }
+            install();
+        }
+        while (state.running && System.Diagnostics.Stopwatch.GetElapsedTime(start) < INSTALL_BUDGET);
+    }
+
     private static void AbortAll(List<ExecInMainThreadAction> queue)
     {
         lock (queue)
@@ -231,5 +261,15 @@ public sealed class ThreadsManager : Component
             foreach (ExecInMainThreadAction action in queue) action.Abort();
             queue.Clear();
         }
+    }
+
+    /// <summary>The manager's flags, shared by every thread.</summary>
+    private sealed class ManagerState
+    {
+        public volatile bool running = true;
+        public volatile int mainThreadId;
+        public volatile bool useThreads = true;
+        public volatile CancellationTokenSource stopSource = new();
+        public ThreadsManager? instance;
     }
 }

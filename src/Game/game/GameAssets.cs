@@ -1,7 +1,15 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>
 /// The engine data the game reads by name, registered once at start: one material per block atlas (each atlas

@@ -1,8 +1,16 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>Starts the game: data folder and log, preferences, the window, the scenes, and the frame loop.</summary>
 public static class GameLauncher

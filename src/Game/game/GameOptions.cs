@@ -1,6 +1,14 @@
 using System.Globalization;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>The command line of the game, for players and for automated checks.</summary>
 public sealed class GameOptions

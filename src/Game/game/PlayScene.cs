@@ -2,8 +2,15 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>
 /// The play scene: the map with its catalogue, the world generator and the chunk renderers' template, the
@@ -27,20 +34,23 @@ public static class PlayScene
         // Re-enable hand-over to the main thread after an earlier play scene stopped it on leaving.
         ThreadsManager.Clear();
         ChunkRenderer.RegisterTemplate();
+        var mapObject = new GameObject("Map");
+        var map = mapObject.AddComponent<Map>();
+        map.blockSet = GameAssets.BlockSet;
+        map.light = new CellLight();
+        map.faces = new FaceUpkeep();
+        map.ParentItems = new GameObject("Items");
+        mapObject.AddComponent<ChunkRefresh>();
         new GameObject("TOD").AddComponent<TOD>();
         if (StartTime is float time)
             TOD.CambiarHorario(time);
+
         RenderSettings.Fog = true;
         // Columns are meshed out to viewDistance columns from the player's column, so the nearest unmeshed ground
         // can be one column closer than that: fog hides everything from there on into the sky.
         float meshed = (Map.viewDistance - 1) * Chunk.SIZE;
         RenderSettings.FogStart = meshed * 0.5f;
         RenderSettings.FogEnd = meshed;
-
-        var mapObject = new GameObject("Map");
-        var map = mapObject.AddComponent<Map>();
-        map.blockSet = GameAssets.BlockSet;
-        map.ParentItems = new GameObject("Items");
 
         TerrainGenerator.currentWorld = WorldSlots.Open(Slot);
 

@@ -1,7 +1,15 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>
 /// Carries out the command line's automation across scenes: after the chosen number of counted frames it saves

@@ -2,8 +2,16 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.Engine.UI;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>One line of text at the top of the screen: frames per second, and the generator's state while loading.</summary>
 public sealed class StatusLine : Component

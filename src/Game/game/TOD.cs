@@ -1,7 +1,15 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>
 /// The day and night cycle of the play scene: a day fraction advanced with game time (so it stops while the game is

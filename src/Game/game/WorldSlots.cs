@@ -1,15 +1,23 @@
 using Blockhaven.Engine.Platform;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Game;
 
 /// <summary>Opens a world slot by number: the saved world in its folder, or a new medium-sized world.</summary>
 public static class WorldSlots
 {
-    public static World Open(int slot)
+    public static Persistence.World Open(int slot)
     {
         string folder = MapSaverFiles.SlotFolder(slot);
         bool isNew = !FileStore.DirectoryExists(folder);
         var size = WorldGenerator.worldSizes[WorldGenerator.MEDIUM];
-        return new World(slot, isNew, size.x, size.y, folder, null);
+        return new Persistence.World(slot, isNew, size.x, size.y, folder, null);
     }
 }

@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.World;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.Generation;
 
 /// <summary>
 /// A biome: the shape of its ground, as two octaves of 3D noise around a base line that follows the climate, and

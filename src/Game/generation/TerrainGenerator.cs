@@ -1,6 +1,14 @@
 using Blockhaven.Engine;
+using Blockhaven.World;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Generation;
 
 /// <summary>
 /// Fills the chunk columns of the current world with terrain, and later turns sunlit dirt into grass. All noise
@@ -12,7 +20,7 @@ public static class TerrainGenerator
 {
     /// <summary>The lowest world y that the grass pass reaches.</summary>
     public const int WATER_LEVEL = 119;
-    public const int CURRENT_VERSION = 0;
+    public const int CURRENT_VERSION = MapSaverFiles.CURRENT_VERSION;
 
     // Offsets are drawn from [1000, 5000) on both axes until the world's centre lies on low land near a coast.
     private const int OFFSET_MIN = 1000;
@@ -23,15 +31,39 @@ public static class TerrainGenerator
     private const int GRASS_SUN_MIN = 110;
 
     /// <summary>The world being played; the store reads and writes its folder.</summary>
-    public static World? currentWorld;
+    public static Persistence.World? currentWorld
+    {
+        get => WorldSession.Current.Get<PlayedWorld>().world;
+        set => WorldSession.Current.Get<PlayedWorld>().world = value;
+    }
+
     /// <summary>World column (X, Z) is generated from noise position (noiseOffset.x + X, noiseOffset.y + Z).</summary>
-    public static Vector2i noiseOffset;
+    public static Vector2i noiseOffset
+    {
+        get => WorldSession.Current.noiseOffset;
+        set => WorldSession.Current.noiseOffset = value;
+    }
+
     /// <summary>noiseOffset.x · noiseOffset.y, which picks the trees.</summary>
-    public static float noiseRandomValue;
+    public static float noiseRandomValue
+    {
+        get => WorldSession.Current.noiseRandomValue;
+        set => WorldSession.Current.noiseRandomValue = value;
+    }
+
     /// <summary>Format version of the loaded world.</summary>
-    public static int Version;
+    public static int Version
+    {
+        get => WorldSession.Current.version;
+        set => WorldSession.Current.version = value;
+    }
+
     /// <summary>The store has saved or loaded the current world's settings; generation waits for it.</summary>
-    public static volatile bool finishSaveLoadWorld;
+    public static bool finishSaveLoadWorld
+    {
+        get => WorldSession.Current.settingsReady;
+        set => WorldSession.Current.settingsReady = value;
+    }
 
     /// <summary>
     /// Prepares the current world on the main thread, before any column is generated: a saved world gets its
@@ -43,7 +75,7 @@ public static class TerrainGenerator
     {
         Version = 0;
         finishSaveLoadWorld = false;
-        World world = currentWorld ?? throw new InvalidOperationException("no world has been chosen to play");
+        Persistence.World world = currentWorld ?? throw new InvalidOperationException("no world has been chosen to play");
         Map map = Map.Instance ?? throw new InvalidOperationException("the map must exist before the world is prepared");
         IMapSaver saver = MapSaverFactory.GetMapSaver();
         if (!world.isNew)

@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.World;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.Generation;
 
 /// <summary>A shallow dry sea with a sandy floor; its base line is stretched away from the coast.</summary>
 public sealed class TestFlatSeaBiome : AbstractBiome

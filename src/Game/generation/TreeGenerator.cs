@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.World;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.Generation;
 
 /// <summary>
 /// Grows the trees placed while the world is generated: a straight trunk of eight blocks of <see cref="wood"/>

@@ -4,27 +4,35 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
 using ThreadUnity;
+using Blockhaven.World;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
 
-namespace Blockhaven;
+namespace Blockhaven.Generation;
 
 /// <summary>
 /// The play scene's generation driver: turns the chosen world into a playable one in three phases. Terrain comes
-/// first, one worker thread per chunk column; then height maps, sky light, the grass pass and saved lamps on one
-/// worker thread; then the chunk meshes around the player, one column per frame, after which a low-priority
-/// thread keeps meshing the columns that come within reach of the player. The progress counters feed the
+/// first, one job per chunk column on the worker pool; then height maps, sky light, the grass pass and saved lamps in
+/// one job; then the chunk meshes around the player, every column within reach built on the pool at once, after
+/// which the columns that come within reach of the player are meshed every 0.5 s. The progress counters feed the
 /// loading screen. Game time stands still, and frames are not held to the display's rate, while the world loads.
 /// </summary>
+/// <remarks>
+/// The driver's state lives in the world session (<see cref="GenerationState"/>): the class-wide names read it there.
+/// Its routines run on the main thread; the column and light jobs run on workers and write only cells and light,
+/// column jobs each their own column.
+/// </remarks>
 public sealed class WorldGenerator : Component
 {
     public const int SMALL = 0;
     public const int MEDIUM = 1;
     public const int LARGE = 2;
 
-    private const float COLUMN_START_INTERVAL = 0.01f;
-    private const float LIGHT_POLL_INTERVAL = 0.3f;
-    private const float FOLLOW_PASSES_DELAY = 1f;
     private const float FOLLOW_PASS_INTERVAL = 0.5f;
-    private const int FOLLOW_COLUMN_PAUSE_MS = 100;
     // Shares of the light phase's 100 progress steps.
     private const int LIGHT_PROGRESS_TOTAL = 100;
     private const int HEIGHT_MAP_PROGRESS = 30;
@@ -32,29 +40,53 @@ public sealed class WorldGenerator : Component
     private const int GRASS_PROGRESS = 20;
     private const string SHOW_HELP_KEY = "showHelpFirstTime";
 
-    public static WorldGenerator? Instance;
     /// <summary>World sizes in chunk columns, by <see cref="SMALL"/>, <see cref="MEDIUM"/> and <see cref="LARGE"/>.</summary>
     public static readonly Vector2i[] worldSizes = [new(5, 5), new(10, 10), new(15, 15)];
+
+    private static GenerationState Shared => WorldSession.Current.Get<GenerationState>();
+
+    public static WorldGenerator? Instance => Shared.generator;
+
     /// <summary>The first meshing pass has finished; from then on cell writes update faces at once.</summary>
-    public static volatile bool worldComplete;
+    public static bool worldComplete
+    {
+        get => WorldSession.Current.worldComplete;
+        set => WorldSession.Current.worldComplete = value;
+    }
+
     /// <summary>Keeps the meshing passes running; cleared when the player leaves to the main menu.</summary>
-    public static volatile bool ExecuteBuildingThread;
-    public static volatile EnumEstadoWorldGeneration EstadoActual;
+    public static bool ExecuteBuildingThread
+    {
+        get => Shared.executeBuildingThread;
+        set => Shared.executeBuildingThread = value;
+    }
+
+    public static EnumEstadoWorldGeneration EstadoActual
+    {
+        get => Shared.estadoActual;
+        set => Shared.estadoActual = value;
+    }
+
     /// <summary>The state whose entry action ran last.</summary>
-    public static EnumEstadoWorldGeneration EstadoAnterior;
-    /// <summary>Progress of the current phase, out of <see cref="totalProgress"/>; changed under the generator's lock.</summary>
-    public static int totalProgress;
-    public static int currentProgress;
+    public static EnumEstadoWorldGeneration EstadoAnterior => Shared.estadoAnterior;
+
+    /// <summary>Progress of the current phase, out of <see cref="totalProgress"/>.</summary>
+    public static int totalProgress => Volatile.Read(ref Shared.totalProgress);
+
+    public static int currentProgress => Volatile.Read(ref Shared.currentProgress);
+
     /// <summary>Cells visited by the sky-light pass, for the timing log.</summary>
-    public static uint blockLigthChecked;
-    /// <summary>Chunk meshes built by the current meshing pass, for the timing log.</summary>
-    public static uint chunksBuilt;
-    /// <summary>Lit lamps met while loading saved chunks, lit after the sky light.</summary>
-    public static readonly List<Vector3i> pointToGenerate = new();
+    public static uint blockLigthChecked => Shared.blockLigthChecked;
+
+    /// <summary>Chunk meshes built by the first meshing pass, for the timing log.</summary>
+    public static uint chunksBuilt => Shared.chunksBuilt;
+
+    /// <summary>Lit lamps met while loading saved chunks, lit after the sky light; lock it to touch it.</summary>
+    public static List<Vector3i> pointToGenerate => Shared.pointToGenerate;
 
     public ColumnMap? columnMap;
     public TreeGenerator[] treeGenerator = [];
-    /// <summary>Column jobs still running, changed under the map's lock; -1 before any has started.</summary>
+    /// <summary>Column jobs still running; -1 before any has started.</summary>
     public int ColumnsToGenerated = -1;
     /// <summary>Every column job has been started.</summary>
     public volatile bool FinishInitializing;
@@ -70,6 +102,7 @@ public sealed class WorldGenerator : Component
     public double timeBuilding;
 
     private Map map = null!;
+    private GenerationState state = null!;
     private readonly Stopwatch timer = new();
     private int playFrameRate;
     private bool frameRateRestored;
@@ -100,35 +133,26 @@ public sealed class WorldGenerator : Component
         Time.TimeScale = 0;
         playFrameRate = Application.TargetFrameRate;
         Application.TargetFrameRate = 0;
-        Instance = this;
-        totalProgress = int.MaxValue;
-        currentProgress = 0;
-        lock (pointToGenerate)
-            pointToGenerate.Clear();
-        worldComplete = false;
-        ColumnsToGenerated = -1;
-        FinishInitializing = false;
-        EstadoAnterior = EnumEstadoWorldGeneration.Launch;
-        EstadoActual = EnumEstadoWorldGeneration.Initializing;
-        TerrainGenerator.Init();
-        treeGenerator = MakeTreeGenerators(Map.Instance!.blockSet);
-    }
-
-    protected override void Start()
-    {
-        map = Map.Instance!;
+        map = Map.Instance ?? throw new InvalidOperationException("the map must exist before the world generator");
         columnMap = map.columnMap;
+        state = map.World.Get<GenerationState>();
+        state.generator = this;
+        state.totalProgress = int.MaxValue;
+        state.estadoAnterior = EnumEstadoWorldGeneration.Launch;
+        state.estadoActual = EnumEstadoWorldGeneration.Initializing;
+        TerrainGenerator.Init();
+        treeGenerator = MakeTreeGenerators(map.blockSet);
     }
 
     /// <summary>Runs the entry action of a new state, and ends the terrain phase once every column job is done.</summary>
     protected override void Update()
     {
-        if (!TerrainGenerator.finishSaveLoadWorld)
+        if (!map.World.settingsReady)
             return;
-        if (EstadoActual != EstadoAnterior)
+        if (state.estadoActual != state.estadoAnterior)
         {
-            EstadoAnterior = EstadoActual;
-            switch (EstadoActual)
+            state.estadoAnterior = state.estadoActual;
+            switch (state.estadoActual)
             {
                 case EnumEstadoWorldGeneration.Initializing:
                     StartRoutine(Initialize());
@@ -144,25 +168,23 @@ public sealed class WorldGenerator : Component
                     break;
             }
         }
-        if (FinishInitializing && ColumnJobsRunning() == 0)
+        if (FinishInitializing && Volatile.Read(ref ColumnsToGenerated) == 0)
         {
             timer.Stop();
             timeBlocks = timer.Elapsed.TotalMilliseconds;
-            lock (map)
-                ColumnsToGenerated = -1;
-            EstadoActual = EnumEstadoWorldGeneration.InitializingLight;
-            lock (this)
-                currentProgress = 0;
+            ColumnsToGenerated = -1;
+            state.estadoActual = EnumEstadoWorldGeneration.InitializingLight;
+            Volatile.Write(ref state.currentProgress, 0);
         }
     }
 
-    /// <summary>A meshing thread of this scene stops when the scene goes.</summary>
+    /// <summary>The meshing passes of this scene stop when the scene goes.</summary>
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        if (state.generator != this)
             return;
-        Instance = null;
-        ExecuteBuildingThread = false;
+        state.generator = null;
+        state.executeBuildingThread = false;
         RestoreFrameRate();
     }
 
@@ -181,64 +203,61 @@ public sealed class WorldGenerator : Component
         }
         finally
         {
-            lock (map)
-                ColumnsToGenerated--;
-            lock (this)
-                currentProgress++;
+            Interlocked.Decrement(ref ColumnsToGenerated);
+            Interlocked.Increment(ref state.currentProgress);
         }
     }
 
-    /// <summary>Makes the meshes of every chunk of column (cx, cz), top down.</summary>
-    public void BuildColumn(int cx, int cz)
+    /// <summary>
+    /// Starts the rebuild of every chunk of column (cx, cz), top down, on the worker pool, making the renderers that
+    /// are missing; the renderers are added to <paramref name="started"/> when given. Main thread.
+    /// </summary>
+    public void BuildColumn(int cx, int cz, List<ChunkRenderer>? started = null)
     {
         int minY = map.chunks.GetMin().y;
         for (int cy = map.chunks.GetMax().y - 1; cy >= minY; cy--)
-            map.GetChunk(new Vector3i(cx, cy, cz))?.GetChunkRendererInstance().Build();
+        {
+            Chunk? chunk = map.GetChunk(new Vector3i(cx, cy, cz));
+            if (chunk == null)
+                continue;
+            ChunkRenderer renderer = chunk.GetChunkRendererInstance();
+            renderer.Refresh(full: true);
+            started?.Add(renderer);
+        }
     }
 
     /// <summary>The timing text logged when the world is ready, one figure per line.</summary>
     public string TimingText() =>
         "\nTime Blocks\t" + timeBlocks
         + "\nTime HeightMap\t" + timeHeightMap
-        + "\nTime SkyLights:" + blockLigthChecked + "\t" + timeSkylight
+        + "\nTime SkyLights:" + state.blockLigthChecked + "\t" + timeSkylight
         + "\nTotal Time Lights\t" + totalTimeLight
         + "\nTime Plants\t" + timePlants
         + "\nTime Animals\t" + timeAnimals
-        + "\nTime Building Chunk Mesh:" + chunksBuilt + "\t" + timeBuilding
+        + "\nTime Building Chunk Mesh:" + state.chunksBuilt + "\t" + timeBuilding
         + "\nTotal Time sum\t" + (timeBlocks + timeBuilding + totalTimeLight + timePlants + timeAnimals);
 
     /// <summary>
-    /// Starts one column job per chunk column, z outer and x inner, 0.01 s of real time apart. Without worker
-    /// threads each job runs at once and the whole phase happens in this first step.
+    /// Starts one column job per chunk column, z outer and x inner, all at once: the pool runs as many together as
+    /// there are cores. Without worker threads each job runs at once and the whole phase happens in this first step.
     /// </summary>
     private IEnumerator Initialize()
     {
         timer.Restart();
-        lock (this)
-        {
-            currentProgress = 0;
-            totalProgress = Map.sizeX * Map.sizeZ;
-        }
+        Volatile.Write(ref state.currentProgress, 0);
+        Volatile.Write(ref state.totalProgress, Map.sizeX * Map.sizeZ);
+        ColumnsToGenerated = Map.sizeX * Map.sizeZ;
         for (int cz = Map.chunkLimitMinZ; cz <= Map.chunkLimitMaxZ; cz++)
         {
             for (int cx = Map.chunkLimitMinX; cx <= Map.chunkLimitMaxX; cx++)
             {
-                lock (map)
-                    ColumnsToGenerated = Math.Max(ColumnsToGenerated, 0) + 1;
                 var dupla = new Dupla(cx, cz);
                 ThreadsManager.StartThread(() => GenerateColumn(dupla), ThreadPriority.Highest, false);
                 columnMap!.SetBuilt(cx, cz);
-                if (ThreadsManager.useThreads)
-                    yield return new WaitForSecondsRealtime(COLUMN_START_INTERVAL);
             }
         }
         FinishInitializing = true;
-    }
-
-    private int ColumnJobsRunning()
-    {
-        lock (map)
-            return ColumnsToGenerated;
+        yield break;
     }
 
     private void PlantTree(int cx, int cz)
@@ -251,25 +270,21 @@ public sealed class WorldGenerator : Component
         treeGenerator[TreeGenerator.ChooseIndex(cx, cz, treeGenerator.Length)].Generate(basePos);
     }
 
-    /// <summary>Runs the light job on a worker thread and looks every 0.3 s of real time whether it has ended.</summary>
+    /// <summary>Runs the light job on the worker pool and looks every frame whether it has ended.</summary>
     private IEnumerator InitializeLight()
     {
         timer.Restart();
-        blockLigthChecked = 0;
-        lock (this)
-        {
-            currentProgress = 0;
-            totalProgress = LIGHT_PROGRESS_TOTAL;
-        }
-        Thread? light = ThreadsManager.StartThread(LightThread, ThreadPriority.Normal, false);
+        state.blockLigthChecked = 0;
+        Volatile.Write(ref state.currentProgress, 0);
+        Volatile.Write(ref state.totalProgress, LIGHT_PROGRESS_TOTAL);
+        WorkerJob? light = ThreadsManager.StartThread(LightThread, ThreadPriority.Normal, false);
         while (light is { IsAlive: true })
-            yield return new WaitForSecondsRealtime(LIGHT_POLL_INTERVAL);
+            yield return null;
         timer.Restart();
         timeAnimals = timer.Elapsed.TotalMilliseconds;
         timer.Stop();
-        EstadoActual = EnumEstadoWorldGeneration.Building;
-        lock (this)
-            currentProgress = 0;
+        state.estadoActual = EnumEstadoWorldGeneration.Building;
+        Volatile.Write(ref state.currentProgress, 0);
     }
 
     /// <summary>
@@ -281,17 +296,15 @@ public sealed class WorldGenerator : Component
         try
         {
             List<Chunk> seeded = SeedSunLight(map);
-            lock (this)
-                currentProgress = HEIGHT_MAP_PROGRESS;
+            Volatile.Write(ref state.currentProgress, HEIGHT_MAP_PROGRESS);
             timeHeightMap = timer.Elapsed.TotalMilliseconds;
             timer.Restart();
 
             int skyStep = seeded.Count == 0 ? 0 : SKY_LIGHT_PROGRESS / seeded.Count;
             foreach (Chunk chunk in seeded)
             {
-                chunk.GenerateSkyLights(false, false);
-                lock (this)
-                    currentProgress += skyStep;
+                state.blockLigthChecked += chunk.GenerateSkyLights(false, false);
+                Interlocked.Add(ref state.currentProgress, skyStep);
             }
             timeSkylight = timer.Elapsed.TotalMilliseconds;
             totalTimeLight = timeSkylight + timeHeightMap;
@@ -303,16 +316,15 @@ public sealed class WorldGenerator : Component
                 for (int cx = Map.chunkLimitMinX; cx <= Map.chunkLimitMaxX; cx++)
                 {
                     TerrainGenerator.GeneratePlants(cx, cz);
-                    lock (this)
-                        currentProgress += grassStep;
+                    Interlocked.Add(ref state.currentProgress, grassStep);
                 }
             }
             timePlants = timer.Elapsed.TotalMilliseconds;
 
-            lock (pointToGenerate)
+            lock (state.pointToGenerate)
             {
-                foreach (Vector3i position in pointToGenerate)
-                    Chunk.AddPointLight(position, false);
+                foreach (Vector3i position in state.pointToGenerate)
+                    ChunkPointLight.AddPointLight(position, false);
             }
         }
         catch (Exception e)
@@ -360,105 +372,84 @@ public sealed class WorldGenerator : Component
     }
 
     /// <summary>
-    /// The first meshing pass, one column per frame; a second later the following passes start on a low-priority
-    /// worker thread, every 0.5 s. Without worker threads they run in this routine instead, since a thread body
-    /// would then loop forever on the main thread.
+    /// The first meshing pass, then every 0.5 s of real time a following pass for the columns that have come within
+    /// reach of the player, while the meshing passes are to run.
     /// </summary>
     private IEnumerator BuildingCoroutine()
     {
-        ExecuteBuildingThread = true;
+        state.executeBuildingThread = true;
         yield return Building(true);
-        yield return new WaitForSecondsRealtime(FOLLOW_PASSES_DELAY);
-        if (ThreadsManager.useThreads)
-        {
-            ThreadsManager.StartThread(FollowPlayer, ThreadPriority.Lowest, false);
-            yield break;
-        }
         while (KeepsBuilding())
         {
-            yield return Building(true);
             yield return new WaitForSecondsRealtime(FOLLOW_PASS_INTERVAL);
-        }
-    }
-
-    private void FollowPlayer()
-    {
-        try
-        {
-            while (KeepsBuilding())
-            {
-                IEnumerator pass = Building(false);
-                while (pass.MoveNext())
-                {
-                }
-                Thread.Sleep(TimeSpan.FromSeconds(FOLLOW_PASS_INTERVAL));
-            }
-        }
-        catch (Exception e) when (KeepsBuilding())
-        {
-            Log.Error("The meshing thread failed: " + e);
-        }
-        catch (Exception)
-        {
-            // Stopped while building a column: the main thread has dropped the calls the column still waited for.
+            if (KeepsBuilding())
+                yield return Building(false);
         }
     }
 
     // A pass of an earlier play scene's generator stops once a new generator has taken over.
-    private bool KeepsBuilding() => ExecuteBuildingThread && Instance == this && !ThreadsManager.StopRequested;
+    private bool KeepsBuilding() => state.executeBuildingThread && state.generator == this && !ThreadsManager.StopRequested;
 
     /// <summary>
-    /// One meshing pass: from the player's column, the nearest column within the view distance that has no meshes
-    /// yet is meshed, again and again, until none is left. With <paramref name="stopBetweenColumns"/> (on the main
-    /// thread) it waits a frame after each column, else (on a worker) 100 ms. The first pass ends loading.
+    /// One meshing pass: from the player's column, every column within the view distance that has no meshes yet is
+    /// handed to the worker pool, nearest first. The first pass (<paramref name="firstPass"/>) then waits, a frame at
+    /// a time, until every mesh it asked for is installed, counting the columns done for the loading screen, and ends
+    /// loading. A following pass only asks: the meshes appear as the pool delivers them.
     /// </summary>
-    private IEnumerator Building(bool stopBetweenColumns)
+    private IEnumerator Building(bool firstPass)
     {
-        chunksBuilt = 0;
-        bool firstPass = !worldComplete;
         if (firstPass)
         {
             timer.Restart();
-            lock (this)
-                totalProgress = (int)Math.Min(Map.viewDistance * 3.14 * Map.viewDistance, Map.sizeX * Map.sizeZ);
+            Volatile.Write(ref state.totalProgress, (int)Math.Min(Map.viewDistance * 3.14 * Map.viewDistance, Map.sizeX * Map.sizeZ));
         }
-        ColumnMap columns = columnMap!;
-        if (ThreadsManager.ExecInMainThreadReturn(PlayerPosition, false) is Vector3 position)
+        (int cx, int cz) = PlayerColumn(player?.Position ?? Vector3.Zero);
+        var columns = new List<(int first, int end)>();
+        var started = new List<ChunkRenderer>();
+        Vector3i? next = columnMap!.GetClosestNonRenderedColumn(cx, cz, Map.viewDistance);
+        while (next is Vector3i column && KeepsBuilding())
         {
-            (int cx, int cz) = PlayerColumn(position);
-            Vector3i? next = columns.GetClosestNonRenderedColumn(cx, cz, Map.viewDistance);
-            while (next is Vector3i column && KeepsBuilding())
-            {
-                BuildColumn(column.x, column.z);
-                if (stopBetweenColumns)
-                {
-                    yield return null;
-                    lock (this)
-                        currentProgress++;
-                }
-                else
-                {
-                    Thread.Sleep(FOLLOW_COLUMN_PAUSE_MS);
-                }
-                columns.SetRendered(column.x, column.z);
-                next = columns.GetClosestNonRenderedColumn(cx, cz, Map.viewDistance);
-            }
+            int first = started.Count;
+            BuildColumn(column.x, column.z, started);
+            columns.Add((first, started.Count));
+            columnMap.SetRendered(column.x, column.z);
+            next = columnMap.GetClosestNonRenderedColumn(cx, cz, Map.viewDistance);
         }
-        if (Instance != this)
-            yield break;
-        Map.processDirtyChunk = true;
         if (firstPass)
         {
-            EstadoActual = EnumEstadoWorldGeneration.Running;
+            state.chunksBuilt = (uint)started.Count;
+            int done = 0;
+            while (done < columns.Count && KeepsBuilding())
+            {
+                while (done < columns.Count && AllInstalled(started, columns[done]))
+                    done++;
+                Volatile.Write(ref state.currentProgress, done);
+                if (done < columns.Count)
+                    yield return null;
+            }
+        }
+        if (state.generator != this)
+            yield break;
+        map.World.processDirtyChunk = true;
+        if (firstPass)
+        {
+            state.estadoActual = EnumEstadoWorldGeneration.Running;
             timeBuilding = timer.Elapsed.TotalMilliseconds;
             timer.Stop();
         }
-        worldComplete = true;
-        lock (this)
-            currentProgress = 0;
+        map.World.worldComplete = true;
+        Volatile.Write(ref state.currentProgress, 0);
     }
 
-    private object? PlayerPosition() => player?.Position ?? Vector3.Zero;
+    private static bool AllInstalled(List<ChunkRenderer> renderers, (int first, int end) column)
+    {
+        for (int i = column.first; i < column.end; i++)
+        {
+            if (!renderers[i].HasMesh)
+                return false;
+        }
+        return true;
+    }
 
     private void EnterRunning()
     {

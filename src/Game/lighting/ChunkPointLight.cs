@@ -1,6 +1,15 @@
 using System.Runtime.CompilerServices;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+using static Blockhaven.World.Chunk;
 
-namespace Blockhaven;
+namespace Blockhaven.Lighting;
 
 /// <summary>
 /// Point lights: blocks whose kind emits light give the cells around them Red, Green and Blue light, each
@@ -9,7 +18,7 @@ namespace Blockhaven;
 /// source gives it. A source is registered in every chunk its cube of reach overlaps, so that a change to any
 /// cell finds the sources that may shine through it in its own chunk's map.
 /// </summary>
-public sealed partial class Chunk
+public static class ChunkPointLight
 {
     /// <summary>Base of the point-light fall-off: a cell at squared distance d² gets the source's value / 1.12^d².</summary>
     public const float pointLightFactor = 1.12f;
@@ -239,9 +248,9 @@ public sealed partial class Chunk
     {
         Vector3i c = ToChunkPosition(worldPos);
         Vector3i l = ToLocalPosition(worldPos);
-        int ox = l.x - radius < 0 && Map.chunkLimitMinX < c.x ? -1 : l.x + radius > TOP_Y && c.x < Map.chunkLimitMaxX ? 1 : 0;
-        int oy = l.y - radius < 0 && worldPos.y >= SIZE_Y ? -1 : l.y + radius > TOP_Y ? 1 : 0;
-        int oz = l.z - radius < 0 && Map.chunkLimitMinZ < c.z ? -1 : l.z + radius > TOP_Y && c.z < Map.chunkLimitMaxZ ? 1 : 0;
+        int ox = l.x - radius < 0 && Map.chunkLimitMinX < c.x ? -1 : l.x + radius > (SIZE - 1) && c.x < Map.chunkLimitMaxX ? 1 : 0;
+        int oy = l.y - radius < 0 && worldPos.y >= SIZE_Y ? -1 : l.y + radius > (SIZE - 1) ? 1 : 0;
+        int oz = l.z - radius < 0 && Map.chunkLimitMinZ < c.z ? -1 : l.z + radius > (SIZE - 1) && c.z < Map.chunkLimitMaxZ ? 1 : 0;
         int count = 0;
         for (int ix = 0; ix <= Math.Abs(ox); ix++)
         {
@@ -264,7 +273,7 @@ public sealed partial class Chunk
         if (chunk == null)
             return;
         if (setLightDirty)
-            chunk.GetChunkRendererInstance().SetLightDirty();
+            chunk.SetLightDirty();
         Block? kind = chunk.Cell(ToLocalPosition(worldPos)).block;
         if (kind == null)
             return;
@@ -320,7 +329,7 @@ public sealed partial class Chunk
                         chunkPos = cp;
                         chunk = map.GetChunk(cp);
                         if (chunk != null && setLightDirty)
-                            chunk.GetChunkRendererInstance().SetLightDirty();
+                            chunk.SetLightDirty();
                     }
                     if (chunk == null)
                         continue;

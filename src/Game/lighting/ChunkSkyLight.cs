@@ -1,6 +1,15 @@
 using System.Runtime.CompilerServices;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+using static Blockhaven.World.Chunk;
 
-namespace Blockhaven;
+namespace Blockhaven.Lighting;
 
 /// <summary>
 /// Sky light, the Sun channel of every cell. It falls straight down without loss through air, loses a ratio
@@ -9,7 +18,7 @@ namespace Blockhaven;
 /// queued. Each chunk empties its own queue, writing into its neighbours' cells and queues at its borders, then
 /// lets each neighbour with queued work do the same, depth first.
 /// </summary>
-public sealed partial class Chunk
+public static class ChunkSkyLight
 {
     /// <summary>Divisor for light passing through a see-through block, downwards or into it from the side.</summary>
     public const float alphaStep = 1.3f;
@@ -55,16 +64,16 @@ public sealed partial class Chunk
     /// touched are marked for a light-only rebuild; with <paramref name="forceSpan"/> a walk goes on through cells
     /// that already hold the light it carries.
     /// </summary>
-    public void GenerateSkyLights(bool setLightDirty, bool forceSpan) => Spread(this, setLightDirty, forceSpan);
+    public static uint GenerateSkyLights(this Chunk chunk, bool setLightDirty, bool forceSpan) => Spread(chunk, setLightDirty, forceSpan);
 
     /// <summary>
     /// Empties <see cref="toRemoveSunLight"/>, taking away the light that came through each queued cell, then
     /// removes in the neighbours given work, and finally spreads again from every cell left with light to give.
     /// Every chunk touched is marked for a light-only rebuild.
     /// </summary>
-    public void RemoveSkyLight()
+    public static void RemoveSkyLight(this Chunk chunk)
     {
-        var frames = new List<ChunkWalkFrame> { BeginRemove() };
+        var frames = new List<ChunkWalkFrame> { chunk.BeginRemove() };
         while (frames.Count > 0)
         {
             int top = frames.Count - 1;
@@ -82,47 +91,48 @@ public sealed partial class Chunk
     }
 
     /// <summary>Removes the sky light the given cells hold now, and what came through them.</summary>
-    public void RemoveLigthAtPosition(List<Vector3i> localPos)
+    public static void RemoveLigthAtPosition(this Chunk chunk, List<Vector3i> localPos)
     {
         foreach (Vector3i p in localPos)
-            toRemoveSunLight.Enqueue(new LightToRemove { localPos = p, light = Cell(p).light[LightChannel.Sun] });
-        if (toRemoveSunLight.Count > 0)
-            RemoveSkyLight();
+            chunk.toRemoveSunLight.Enqueue(new LightToRemove { localPos = p, light = chunk.Cell(p).light[LightChannel.Sun] });
+        if (chunk.toRemoveSunLight.Count > 0)
+            chunk.RemoveSkyLight();
     }
 
     /// <summary>
     /// Gives each cell the sky light its neighbours above and beside would give it (the cell below is not looked
     /// at) and spreads from there.
     /// </summary>
-    public void RecomputeLightAtPosition(List<Vector3i> localPos, bool forceSpan)
+    public static void RecomputeLightAtPosition(this Chunk chunk, List<Vector3i> localPos, bool forceSpan)
     {
-        Map map = Map.Instance!;
-        Chunk above = map.GetChunkInstance(position + Vector3i.up)!;
-        Chunk left = map.GetChunkInstance(position + Vector3i.left)!;
-        Chunk forward = map.GetChunkInstance(position + Vector3i.forward)!;
-        Chunk back = map.GetChunkInstance(position + Vector3i.back)!;
-        Chunk right = map.GetChunkInstance(position + Vector3i.right)!;
+        Map map = chunk.session.map!;
+        Chunk above = map.GetChunkInstance(chunk.position + Vector3i.up)!;
+        Chunk left = map.GetChunkInstance(chunk.position + Vector3i.left)!;
+        Chunk forward = map.GetChunkInstance(chunk.position + Vector3i.forward)!;
+        Chunk back = map.GetChunkInstance(chunk.position + Vector3i.back)!;
+        Chunk right = map.GetChunkInstance(chunk.position + Vector3i.right)!;
         foreach (Vector3i p in localPos)
         {
-            int light = p.y == TOP_Y ? above.Cell(p.x, 0, p.z).light[LightChannel.Sun] : Cell(p.x, p.y + 1, p.z).light[LightChannel.Sun];
-            light = Math.Max(light, Reduce(p.x > 0 ? Cell(p.x - 1, p.y, p.z).light[LightChannel.Sun] : left.Cell(TOP_Y, p.y, p.z).light[LightChannel.Sun], sideStep));
-            light = Math.Max(light, Reduce(p.z < TOP_Y ? Cell(p.x, p.y, p.z + 1).light[LightChannel.Sun] : forward.Cell(p.x, p.y, 0).light[LightChannel.Sun], sideStep));
-            light = Math.Max(light, Reduce(p.z > 0 ? Cell(p.x, p.y, p.z - 1).light[LightChannel.Sun] : back.Cell(p.x, p.y, TOP_Y).light[LightChannel.Sun], sideStep));
-            light = Math.Max(light, Reduce(p.x < TOP_Y ? Cell(p.x + 1, p.y, p.z).light[LightChannel.Sun] : right.Cell(0, p.y, p.z).light[LightChannel.Sun], sideStep));
-            ref BlockData cell = ref Cell(p);
+            int light = p.y == TOP_Y ? above.Cell(p.x, 0, p.z).light[LightChannel.Sun] : chunk.Cell(p.x, p.y + 1, p.z).light[LightChannel.Sun];
+            light = Math.Max(light, Reduce(p.x > 0 ? chunk.Cell(p.x - 1, p.y, p.z).light[LightChannel.Sun] : left.Cell(TOP_Y, p.y, p.z).light[LightChannel.Sun], sideStep));
+            light = Math.Max(light, Reduce(p.z < TOP_Y ? chunk.Cell(p.x, p.y, p.z + 1).light[LightChannel.Sun] : forward.Cell(p.x, p.y, 0).light[LightChannel.Sun], sideStep));
+            light = Math.Max(light, Reduce(p.z > 0 ? chunk.Cell(p.x, p.y, p.z - 1).light[LightChannel.Sun] : back.Cell(p.x, p.y, TOP_Y).light[LightChannel.Sun], sideStep));
+            light = Math.Max(light, Reduce(p.x < TOP_Y ? chunk.Cell(p.x + 1, p.y, p.z).light[LightChannel.Sun] : right.Cell(0, p.y, p.z).light[LightChannel.Sun], sideStep));
+            ref BlockData cell = ref chunk.Cell(p);
             if (cell.IsAlphaOnlyExist())
                 light = Reduce(light, alphaStep);
             cell.light[LightChannel.Sun] = (byte)light;
-            toAddSunLight.Enqueue(p);
+            chunk.toAddSunLight.Enqueue(p);
         }
-        GenerateSkyLights(true, forceSpan);
+        chunk.GenerateSkyLights(true, forceSpan);
     }
 
     /// <summary>The spreading pass from <paramref name="start"/>: each chunk's turn walks its queue, then hands on to its
     /// neighbour slots in order, depth first, before it is marked.</summary>
-    private static void Spread(Chunk start, bool setLightDirty, bool forceSpan)
+    private static uint Spread(Chunk start, bool setLightDirty, bool forceSpan)
     {
-        var frames = new List<ChunkWalkFrame> { start.BeginSpread(setLightDirty, forceSpan) };
+        uint visited = 0;
+        var frames = new List<ChunkWalkFrame> { start.BeginSpread(setLightDirty, forceSpan, ref visited) };
         while (frames.Count > 0)
         {
             int top = frames.Count - 1;
@@ -131,45 +141,46 @@ public sealed partial class Chunk
             frames[top] = frame;
             if (next != null)
             {
-                frames.Add(next.BeginSpread(setLightDirty, forceSpan));
+                frames.Add(next.BeginSpread(setLightDirty, forceSpan, ref visited));
                 continue;
             }
             frames.RemoveAt(top);
             if (setLightDirty)
-                frame.chunk.GetChunkRendererInstance().SetLightDirty();
+                frame.chunk.SetLightDirty();
         }
+        return visited;
     }
 
     // The bulk pass of a world load is over before the runtime would recompile these loops optimised, so they are
     // compiled optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private ChunkWalkFrame BeginSpread(bool setLightDirty, bool forceSpan)
+    private static ChunkWalkFrame BeginSpread(this Chunk chunk, bool setLightDirty, bool forceSpan, ref uint visited)
     {
-        var frame = new ChunkWalkFrame { chunk = this, slots = NeighbourChunks.Of(this) };
-        Map map = Map.Instance!;
-        while (toAddSunLight.TryDequeue(out Vector3i p))
+        var frame = new ChunkWalkFrame { chunk = chunk, slots = NeighbourChunks.Of(chunk) };
+        Map map = chunk.session.map!;
+        while (chunk.toAddSunLight.TryDequeue(out Vector3i p))
         {
-            WorldGenerator.blockLigthChecked++;
+            visited++;
             if (setLightDirty)
-                MarkBorderNeighbours(map, p);
-            SpreadColumn(p, frame.slots, setLightDirty, forceSpan);
+                chunk.MarkBorderNeighbours(map, p);
+            visited += chunk.SpreadColumn(p, frame.slots, setLightDirty, forceSpan);
         }
         return frame;
     }
 
-    private ChunkWalkFrame BeginRemove()
+    private static ChunkWalkFrame BeginRemove(this Chunk chunk)
     {
-        Map map = Map.Instance!;
+        Map map = chunk.session.map!;
         var frame = new ChunkWalkFrame
         {
-            chunk = this,
-            above = map.GetChunkInstance(position + Vector3i.up),
-            slots = NeighbourChunks.Of(this),
+            chunk = chunk,
+            above = map.GetChunkInstance(chunk.position + Vector3i.up),
+            slots = NeighbourChunks.Of(chunk),
         };
-        while (toRemoveSunLight.TryDequeue(out LightToRemove entry))
+        while (chunk.toRemoveSunLight.TryDequeue(out LightToRemove entry))
         {
-            MarkBorderNeighbours(map, entry.localPos);
-            RemoveColumn(entry, frame.above!, frame.slots);
+            chunk.MarkBorderNeighbours(map, entry.localPos);
+            chunk.RemoveColumn(entry, frame.above!, frame.slots);
         }
         return frame;
     }
@@ -188,22 +199,22 @@ public sealed partial class Chunk
             if (neighbour != null && neighbour.toAddSunLight.Count > 0)
                 Spread(neighbour, true, true);
         }
-        frame.chunk.GetChunkRendererInstance().SetLightDirty();
+        frame.chunk.SetLightDirty();
     }
 
     /// <summary>Marks for a light-only rebuild the chunk beyond each border (top and sides) that cell p touches.</summary>
-    private void MarkBorderNeighbours(Map map, Vector3i p)
+    private static void MarkBorderNeighbours(this Chunk chunk, Map map, Vector3i p)
     {
         if (p.y == TOP_Y)
-            map.SetLightDirty(position + Vector3i.up);
+            map.SetLightDirty(chunk.position + Vector3i.up);
         if (p.x == 0)
-            map.SetLightDirty(position + Vector3i.left);
+            map.SetLightDirty(chunk.position + Vector3i.left);
         if (p.z == 0)
-            map.SetLightDirty(position + Vector3i.back);
+            map.SetLightDirty(chunk.position + Vector3i.back);
         if (p.x == TOP_Y)
-            map.SetLightDirty(position + Vector3i.right);
+            map.SetLightDirty(chunk.position + Vector3i.right);
         if (p.z == TOP_Y)
-            map.SetLightDirty(position + Vector3i.forward);
+            map.SetLightDirty(chunk.position + Vector3i.forward);
     }
 
     /// <summary>
@@ -212,16 +223,16 @@ public sealed partial class Chunk
     /// their own, and hands the light over to the chunk below at the bottom.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SpreadColumn(Vector3i p, in NeighbourChunks slots, bool setLightDirty, bool forceSpan)
+    private static uint SpreadColumn(this Chunk chunk, Vector3i p, in NeighbourChunks slots, bool setLightDirty, bool forceSpan)
     {
         int columnBase = ColumnBase(p.x, p.z);
-        int height = chunkColumn.heightMap[p.z * SIZE_X + p.x];
-        int worldY = position.y * SIZE_Y + p.y;
-        int light = worldY < height ? blocks[columnBase + (p.y << SIZE_X_BITS)].light[LightChannel.Sun] : MAX_LIGHT;
+        int height = chunk.chunkColumn.heightMap[p.z * SIZE_X + p.x];
+        int worldY = chunk.position.y * SIZE_Y + p.y;
+        int light = worldY < height ? chunk.blocks[columnBase + (p.y << SIZE_X_BITS)].light[LightChannel.Sun] : MAX_LIGHT;
         (int side, int aside) = SideLights(light);
-        SideColumns sides = SideColumns.Around(this, slots, p.x, p.z);
+        SideColumns sides = SideColumns.Around(chunk, slots, p.x, p.z);
 
-        // Bit i of span: side i stands in open sky beside this column's lowest open cell and is filled to full
+        // Bit i of span: side i stands in open sky beside chunk column's lowest open cell and is filled to full
         // light. Bit i of spanLight: side i is lit at the next level where it is not opaque.
         int span = 0, spanLight = 0;
         for (int i = 0; i < SideColumns.COUNT; i++)
@@ -239,10 +250,11 @@ public sealed partial class Chunk
         }
 
         int y = p.y;
+        uint visited = 0;
         while (true)
         {
-            blocks[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = (byte)light;
-            WorldGenerator.blockLigthChecked++;
+            chunk.blocks[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = (byte)light;
+            visited++;
             for (int i = 0; i < SideColumns.COUNT; i++)
             {
                 ref SideColumn n = ref sides[i];
@@ -276,18 +288,18 @@ public sealed partial class Chunk
 
             if (y == 0)
             {
-                HandOverSpread(p, light, slots[NeighbourChunks.BELOW], setLightDirty, forceSpan);
-                return;
+                chunk.HandOverSpread(p, light, slots[NeighbourChunks.BELOW], setLightDirty, forceSpan);
+                return visited;
             }
-            ref BlockData below = ref blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
+            ref BlockData below = ref chunk.blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
             if (!StepDownInto(below.block, ref light, ref side, ref aside))
-                return;
+                return visited;
             worldY--;
             // Cells in open sky may hold full light that was written without being spread (the cell store lights
             // the column top it uncovers), so a walk goes on through them whatever forceSpan says.
             int belowSun = below.light[LightChannel.Sun];
             if (light < belowSun || (light == belowSun && !forceSpan && worldY < height))
-                return;
+                return visited;
             y--;
         }
     }
@@ -298,14 +310,14 @@ public sealed partial class Chunk
     /// A cell already brighter keeps its light, so light from above never darkens it. An opaque cell or a missing
     /// chunk below ends the walk.
     /// </summary>
-    private void HandOverSpread(Vector3i p, int light, Chunk? below, bool setLightDirty, bool forceSpan)
+    private static void HandOverSpread(this Chunk chunk, Vector3i p, int light, Chunk? below, bool setLightDirty, bool forceSpan)
     {
         int index = ColumnBase(p.x, p.z) + (TOP_Y << SIZE_X_BITS);
         Block? kind = below?.blocks[index].block;
         if (below == null || (kind != null && !kind.alpha))
         {
             if (setLightDirty)
-                Map.Instance!.SetLightDirty(position + Vector3i.down);
+                chunk.session.map!.SetLightDirty(chunk.position + Vector3i.down);
             return;
         }
         if (kind != null)
@@ -323,12 +335,12 @@ public sealed partial class Chunk
     /// elsewhere, and lets the light above the cell flow in again.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RemoveColumn(LightToRemove entry, Chunk above, in NeighbourChunks slots)
+    private static void RemoveColumn(this Chunk chunk, LightToRemove entry, Chunk above, in NeighbourChunks slots)
     {
         Vector3i p = entry.localPos;
         int columnBase = ColumnBase(p.x, p.z);
 
-        Chunk upper = p.y == TOP_Y ? above : this;
+        Chunk upper = p.y == TOP_Y ? above : chunk;
         int upperY = p.y == TOP_Y ? 0 : p.y + 1;
         ref BlockData cellAbove = ref upper.blocks[columnBase + (upperY << SIZE_X_BITS)];
         if (cellAbove.IsAlpha() && cellAbove.light[LightChannel.Sun] != 0)
@@ -336,10 +348,10 @@ public sealed partial class Chunk
 
         int light = entry.light;
         (int side, int aside) = SideLights(light);
-        int worldY = position.y * SIZE_Y + p.y;
-        SideColumns sides = SideColumns.Around(this, slots, p.x, p.z);
+        int worldY = chunk.position.y * SIZE_Y + p.y;
+        SideColumns sides = SideColumns.Around(chunk, slots, p.x, p.z);
 
-        // Bit i of span: side i may hold light that came from this column and is to be removed. Bit i of
+        // Bit i of span: side i may hold light that came from chunk column and is to be removed. Bit i of
         // spanLight: side i may hold light from elsewhere and is to spread again.
         int span = 0, spanLight = 0;
         if (entry.span != null)
@@ -367,7 +379,7 @@ public sealed partial class Chunk
         int y = p.y;
         while (true)
         {
-            blocks[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = 0;
+            chunk.blocks[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = 0;
             for (int i = 0; i < SideColumns.COUNT; i++)
             {
                 ref SideColumn n = ref sides[i];
@@ -402,10 +414,10 @@ public sealed partial class Chunk
 
             if (y == 0)
             {
-                HandOverRemoval(p, light, span, spanLight, slots[NeighbourChunks.BELOW]);
+                chunk.HandOverRemoval(p, light, span, spanLight, slots[NeighbourChunks.BELOW]);
                 return;
             }
-            ref BlockData below = ref blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
+            ref BlockData below = ref chunk.blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
             if (!StepDownInto(below.block, ref light, ref side, ref aside))
                 return;
             worldY--;
@@ -417,13 +429,13 @@ public sealed partial class Chunk
 
     /// <summary>A removal walk reaching the chunk bottom darkens the top cell below and queues its removal there, carrying
     /// the walk's side state; an opaque cell or a missing chunk below ends it.</summary>
-    private void HandOverRemoval(Vector3i p, int light, int span, int spanLight, Chunk? below)
+    private static void HandOverRemoval(this Chunk chunk, Vector3i p, int light, int span, int spanLight, Chunk? below)
     {
         int index = ColumnBase(p.x, p.z) + (TOP_Y << SIZE_X_BITS);
         Block? kind = below?.blocks[index].block;
         if (below == null || (kind != null && !kind.alpha))
         {
-            Map.Instance!.SetLightDirty(position + Vector3i.down);
+            chunk.session.map!.SetLightDirty(chunk.position + Vector3i.down);
             return;
         }
         if (kind != null)

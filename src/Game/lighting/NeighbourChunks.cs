@@ -1,6 +1,14 @@
 using System.Runtime.CompilerServices;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Lighting;
 
 /// <summary>
 /// The five chunks a sky-light walk may write into besides its own: [0] -x, [1] +z, [2] -z, [3] +x, [4] below.
@@ -17,16 +25,17 @@ internal struct NeighbourChunks
     /// <summary>The neighbours of <paramref name="chunk"/>, made when missing.</summary>
     public static NeighbourChunks Of(Chunk chunk)
     {
-        Map map = Map.Instance!;
+        Map map = chunk.session.map!;
+        WorldSize size = chunk.session.size;
         Vector3i p = chunk.position;
         NeighbourChunks slots = default;
-        if (Map.chunkLimitMinX < p.x)
+        if (size.chunkLimitMinX < p.x)
             slots[0] = map.GetChunkInstance(p + Vector3i.left);
-        if (p.z < Map.chunkLimitMaxZ)
+        if (p.z < size.chunkLimitMaxZ)
             slots[1] = map.GetChunkInstance(p + Vector3i.forward);
-        if (Map.chunkLimitMinZ < p.z)
+        if (size.chunkLimitMinZ < p.z)
             slots[2] = map.GetChunkInstance(p + Vector3i.back);
-        if (p.x < Map.chunkLimitMaxX)
+        if (p.x < size.chunkLimitMaxX)
             slots[3] = map.GetChunkInstance(p + Vector3i.right);
         if (p.y > 0)
             slots[BELOW] = map.GetChunkInstance(p + Vector3i.down);

@@ -1,6 +1,14 @@
 using System.Runtime.CompilerServices;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Lighting;
 
 /// <summary>
 /// One horizontal neighbour of a cell column during a sky-light walk: the chunk holding it (null when that chunk
@@ -46,7 +54,7 @@ internal struct SideColumns
         chunk = chunk,
         x = x,
         z = z,
-        baseIndex = Chunk.ColumnBase(x, z),
+        baseIndex = ChunkSkyLight.ColumnBase(x, z),
         height = chunk?.chunkColumn.heightMap[z * Chunk.SIZE_X + x] ?? 0,
     };
 }

@@ -1,7 +1,15 @@
 using System.Numerics;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// Meshes cacti: a cube whose four side faces are set in by 1/16 of a cell, so the full-size top and bottom overhang

@@ -1,10 +1,21 @@
-namespace Blockhaven;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+using static Blockhaven.World.Chunk;
+
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// Face visibility: which faces of each cell are candidates for drawing (<see cref="BlockData.facesVisible"/>). A face is
 /// a candidate when the cell it touches does not hide it; the builders' own neighbour tests decide at meshing time.
 /// </summary>
-public sealed partial class Chunk
+public static class ChunkFaces
 {
     // The bulk pass also sets bits in the border cells of the neighbouring chunks; two passes setting bits of one
     // cell at the same time could each undo the other's write, so first builds take turns.
@@ -15,21 +26,21 @@ public sealed partial class Chunk
     /// candidate (in this chunk or across its border), except between two water cells; and every face of a block on the
     /// chunk's boundary that looks out of it, whatever lies beyond. Bits are only ever set here, never cleared.
     /// </summary>
-    internal void ComputeFaces()
+    internal static void ComputeFaces(this Chunk chunk)
     {
-        Map map = Map.Instance!;
+        Map map = chunk.session.map!;
         var beside = new Chunk?[6];
         for (int k = 0; k < 6; k++)
-            beside[k] = map.GetChunk(position + Vector3i.directions[k]);
+            beside[k] = map.GetChunk(chunk.position + Vector3i.directions[k]);
 
         lock (bulkFacesLock)
         {
-            for (int index = 0; index < blocks.Length; index++)
+            for (int index = 0; index < chunk.blocks.Length; index++)
             {
                 int x = index & (SIZE_X - 1);
                 int y = (index >> SIZE_X_BITS) & (SIZE_Y - 1);
                 int z = index >> (SIZE_X_BITS + SIZE_Y_BITS);
-                ref BlockData cell = ref blocks[index];
+                ref BlockData cell = ref chunk.blocks[index];
                 Block? kind = cell.block;
                 int opaque = kind?.facesNoAlpha ?? 0;
                 bool water = kind != null && kind.index == (int)EnumBlocks.Water;
@@ -39,7 +50,7 @@ public sealed partial class Chunk
                         continue;
                     Vector3i d = Vector3i.directions[k];
                     int nx = x + d.x, ny = y + d.y, nz = z + d.z;
-                    Chunk? target = this;
+                    Chunk? target = chunk;
                     if (((nx | ny | nz) & ~(SIZE - 1)) != 0)
                     {
                         target = beside[k];
@@ -62,21 +73,21 @@ public sealed partial class Chunk
     }
 
     /// <summary>Recomputes the face bits between the cell at <paramref name="localPos"/> and each of its six neighbours.</summary>
-    public void UpdateFaces(Vector3i localPos)
+    public static void UpdateFaces(this Chunk chunk, Vector3i localPos)
     {
         for (int k = 0; k < 6; k++)
         {
             Vector3i d = Vector3i.directions[k];
             Vector3i near = localPos + d;
-            Chunk? nearChunk = this;
+            Chunk? nearChunk = chunk;
             if (((near.x | near.y | near.z) & ~(SIZE - 1)) != 0)
             {
-                nearChunk = Map.Instance!.GetChunk(position + d);
+                nearChunk = chunk.session.map!.GetChunk(chunk.position + d);
                 if (nearChunk == null)
                     continue;
                 near -= SIZE * d;
             }
-            SetFaces(localPos.x, localPos.y, localPos.z, nearChunk, near.x, near.y, near.z, 1 << k, 1 << (5 - k));
+            chunk.SetFaces(localPos.x, localPos.y, localPos.z, nearChunk, near.x, near.y, near.z, 1 << k, 1 << (5 - k));
         }
     }
 
@@ -85,9 +96,9 @@ public sealed partial class Chunk
     /// <paramref name="face"/> is the cell's face towards the neighbour, <paramref name="opposite"/> the neighbour's face
     /// towards the cell. Each is a candidate unless the other side's touching face is opaque; an air cell keeps its bits.
     /// </summary>
-    public void SetFaces(int x, int y, int z, Chunk chunkNeighbour, int xn, int yn, int zn, int face, int opposite)
+    public static void SetFaces(this Chunk chunk, int x, int y, int z, Chunk chunkNeighbour, int xn, int yn, int zn, int face, int opposite)
     {
-        ref BlockData cell = ref Cell(x, y, z);
+        ref BlockData cell = ref chunk.Cell(x, y, z);
         ref BlockData near = ref chunkNeighbour.Cell(xn, yn, zn);
         if (cell.IsNoAlpha(face))
             near.facesVisible &= ~opposite;

@@ -4,37 +4,38 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Physics;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
 
-namespace Blockhaven;
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// Draws one chunk, from a scene object of its own at 16 x the chunk position: one mesh with a sub-mesh per atlas,
-/// and the faces of solid cells again as the collision mesh. Meshes are built on the calling thread (a worker when
-/// started by <see cref="Refresh"/>) and installed on the main thread. A light-only rebuild recomputes the vertex
-/// colours of the installed mesh, relying on every builder adding as many colours for light alone as it adds vertices.
+/// and the faces of solid cells again as the collision mesh. Rebuilds run on a worker of the thread manager's pool
+/// (at once on the calling thread through <see cref="Build"/> and <see cref="BuildLighting"/>), and their results
+/// are installed on the main thread through the install queue, within its per-frame budget. After each full
+/// install the renderer shows the placed objects of its chunk. A light-only rebuild recomputes the vertex colours of
+/// the installed mesh, relying on every builder adding as many colours for light alone as it adds vertices.
 /// </summary>
 /// <remarks>
-/// A rebuild clears its request flag before it reads any cell, so a request made while it runs starts another
-/// rebuild rather than being absorbed by one that has already read the cells. Every rebuild takes a number when it
-/// starts, and the main thread applies a result only if no later-started full rebuild has been installed, so a slow
-/// rebuild never replaces a newer mesh.
+/// Every rebuild takes a number when it starts, and the main thread applies a result only if no later-started full
+/// rebuild has been installed, so a slow rebuild never replaces a newer mesh. Renderers are made and refreshed on
+/// the main thread; the mesh builds read cells that only the main thread writes during play.
 /// </remarks>
 public sealed class ChunkRenderer : Component
 {
     /// <summary>The template every renderer object is made from.</summary>
     public const string PREFAB_NAME = "chunkRendererPrefab";
 
-    private static Template? chunkRenderPrefab;
-    private static readonly Quaternion quaIdentity = Quaternion.Identity;
-
     /// <summary>The chunk drawn; set as soon as the renderer is made.</summary>
     public Chunk chunk = null!;
     /// <summary>The chunk's face bits have been computed in bulk (the first full rebuild has run).</summary>
     public volatile bool facesInitilized;
-    /// <summary>A full rebuild has been asked for and has not started yet.</summary>
-    public volatile bool dirty;
-    /// <summary>A light-only rebuild has been asked for and has not started yet.</summary>
-    public volatile bool lightDirty;
     /// <summary>Holds the drawn mesh and one material per sub-mesh.</summary>
     public MeshRenderer? meshRenderer;
     public MeshCollider? meshCollider;
@@ -45,12 +46,12 @@ public sealed class ChunkRenderer : Component
     private int installedRebuild;
     private int lightRebuild;
 
-    /// <summary>
-    /// Registers the renderer template: an object with a mesh renderer, a mesh collider and a renderer. The play scene
-    /// calls it; the first renderer made without it registers it itself.
-    /// </summary>
+    /// <summary>A full rebuild has been installed: the renderer draws a mesh.</summary>
+    public bool HasMesh => Volatile.Read(ref installedRebuild) != 0;
+
+    /// <summary>Registers the renderer template: an object with a mesh renderer, a mesh collider and a renderer.</summary>
     public static Template RegisterTemplate() =>
-        chunkRenderPrefab = Templates.Register(PREFAB_NAME, holder =>
+        Templates.Register(PREFAB_NAME, holder =>
         {
             holder.AddComponent<MeshRenderer>();
             holder.AddComponent<MeshCollider>();
@@ -59,7 +60,7 @@ public sealed class ChunkRenderer : Component
 
     /// <summary>Makes the renderer object of a chunk on the main thread, named "(x y z)" under the map's object, and waits for it.</summary>
     public static ChunkRenderer CreateChunkRenderer(Vector3i chunkPos, Chunk chunk) =>
-        ThreadsManager.ExecInMainThreadReturn(() => MakeRenderer(chunkPos, chunk), false) as ChunkRenderer
+        ThreadsManager.ExecInMainThreadReturn(() => MakeRenderer(chunkPos, chunk), false)
         ?? throw new OperationCanceledException("the thread manager stopped before the renderer of chunk " + chunkPos + " was made");
 
     protected override void Awake()
@@ -69,12 +70,12 @@ public sealed class ChunkRenderer : Component
         facesInitilized = false;
     }
 
-    /// <summary>Starts the pending rebuild, full before light-only, on a worker thread of the lowest priority.</summary>
-    public void Refresh()
+    /// <summary>Starts a rebuild, full or light-only, on a worker of the lowest priority.</summary>
+    public void Refresh(bool full)
     {
-        if (dirty)
+        if (full)
             ThreadsManager.StartThread(Build, ThreadPriority.Lowest, false);
-        else if (lightDirty)
+        else
             ThreadsManager.StartThread(BuildLighting, ThreadPriority.Lowest, false);
     }
 
@@ -85,11 +86,9 @@ public sealed class ChunkRenderer : Component
     public void Build()
     {
         int rebuild = Interlocked.Increment(ref rebuildsStarted);
-        dirty = false;
-        lightDirty = false;
         InitFaces();
         (Mesh drawnMesh, Mesh collisionMesh) = MakeMeshes();
-        ThreadsManager.ExecInMainThreadInmediate(() => Install(drawnMesh, collisionMesh, rebuild), false, false);
+        ThreadsManager.ExecInMainThreadInstall(() => Install(drawnMesh, collisionMesh, rebuild));
     }
 
     /// <summary>
@@ -100,34 +99,17 @@ public sealed class ChunkRenderer : Component
     {
         int rebuild = Interlocked.Increment(ref rebuildsStarted);
         Interlocked.Exchange(ref lightRebuild, rebuild);
-        lightDirty = false;
-        if (Volatile.Read(ref installedRebuild) == 0)
+        if (!HasMesh)
             return;
         Color32[] colors = MakeColors();
-        ThreadsManager.ExecInMainThread(() => ApplyLight(colors, rebuild), false, false);
+        ThreadsManager.ExecInMainThreadInstall(() => ApplyLight(colors, rebuild));
     }
 
-    /// <summary>Asks for a full rebuild, which also recomputes the colours, so a pending light-only request is dropped.</summary>
-    public void SetDirty()
-    {
-        if (dirty)
-            return;
-        // The flag goes up before the renderer joins the set, so the map's drain never takes it without seeing it.
-        dirty = true;
-        lightDirty = false;
-        lock (Map.dirtyChunks)
-            Map.dirtyChunks.Add(this);
-    }
+    /// <summary>Asks for a full rebuild, which also recomputes the colours.</summary>
+    public void SetDirty() => chunk.SetDirty();
 
-    /// <summary>Asks for a light-only rebuild, unless a rebuild of either kind is already pending.</summary>
-    public void SetLightDirty()
-    {
-        if (dirty || lightDirty)
-            return;
-        lightDirty = true;
-        lock (Map.dirtyChunks)
-            Map.dirtyChunks.Add(this);
-    }
+    /// <summary>Asks for a light-only rebuild, unless a full one is pending.</summary>
+    public void SetLightDirty() => chunk.SetLightDirty();
 
     /// <summary>The drawn mesh (non-solid cells' faces, then solid ones') and the collision mesh (solid cells' faces) of the chunk as it is now.</summary>
     internal (Mesh drawn, Mesh collision) MakeMeshes()
@@ -177,7 +159,7 @@ public sealed class ChunkRenderer : Component
     /// </summary>
     internal void BuildMeshes(MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)
     {
-        ChunkNeighbourhood neighbourhood = ChunkNeighbourhood.Enter(Map.Instance!, chunk.position);
+        ChunkNeighbourhood neighbourhood = ChunkNeighbourhood.Enter(chunk.session.map!, chunk.position);
         try
         {
             BlockData[] cells = chunk.blocks;
@@ -216,8 +198,8 @@ public sealed class ChunkRenderer : Component
 
     private static ChunkRenderer MakeRenderer(Vector3i chunkPos, Chunk chunk)
     {
-        Template template = chunkRenderPrefab ?? RegisterTemplate();
-        GameObject holder = GameObject.Instantiate(template, chunkPos * (float)Chunk.SIZE, quaIdentity, Map.Instance?.Transform);
+        Template template = Templates.Get(PREFAB_NAME) ?? RegisterTemplate();
+        GameObject holder = GameObject.Instantiate(template, chunkPos * (float)Chunk.SIZE, Quaternion.Identity, chunk.session.map?.Transform);
         holder.Name = "(" + chunkPos.x + " " + chunkPos.y + " " + chunkPos.z + ")";
         ChunkRenderer renderer = holder.GetComponent<ChunkRenderer>()
             ?? throw new InvalidOperationException("the template \"" + PREFAB_NAME + "\" has no ChunkRenderer");
@@ -225,7 +207,7 @@ public sealed class ChunkRenderer : Component
         return renderer;
     }
 
-    /// <summary>The chunk's face bits in bulk, once per renderer, counted as a chunk built for the generator's progress.</summary>
+    /// <summary>The chunk's face bits in bulk, once per renderer.</summary>
     private void InitFaces()
     {
         if (facesInitilized)
@@ -235,7 +217,6 @@ public sealed class ChunkRenderer : Component
             if (facesInitilized)
                 return;
             chunk.ComputeFaces();
-            Interlocked.Increment(ref WorldGenerator.chunksBuilt);
             facesInitilized = true;
         }
     }
@@ -248,14 +229,15 @@ public sealed class ChunkRenderer : Component
         meshRenderer.Mesh?.Release();
         meshRenderer.Mesh = drawnMesh;
         int subMeshes = drawnMesh.SubMeshCount;
-        if (subMeshes != meshRenderer.Materials.Length && Map.Instance != null)
-            meshRenderer.Materials = Map.Instance.blockSet.GetMaterials(subMeshes)!;
+        if (subMeshes != meshRenderer.Materials.Length && chunk.session.map != null)
+            meshRenderer.Materials = chunk.session.map.blockSet.GetMaterials(subMeshes)!;
         if (meshCollider != null)
             meshCollider.SharedMesh = collisionMesh;
         Interlocked.Exchange(ref installedRebuild, rebuild);
         // A light-only rebuild started after this one went to the mesh just replaced, or found no mesh: redo it on this one.
         if (Volatile.Read(ref lightRebuild) > rebuild)
             SetLightDirty();
+        ShowPlacedObjects();
         chunk.onRenderChunk?.Invoke();
     }
 
@@ -276,5 +258,18 @@ public sealed class ChunkRenderer : Component
             return;
         }
         mesh.SetColors(colors);
+    }
+
+    /// <summary>The placed objects of the chunk's cells, made hidden, are shown once the chunk has a mesh around them.</summary>
+    private void ShowPlacedObjects()
+    {
+        Dictionary<Vector3i, GameObject> placed = chunk.session.prefabs;
+        if (placed.Count == 0)
+            return;
+        foreach (KeyValuePair<Vector3i, GameObject> item in placed)
+        {
+            if (Chunk.ToChunkPosition(item.Key) == chunk.position && !item.Value.ActiveSelf)
+                item.Value.SetActive(true);
+        }
     }
 }

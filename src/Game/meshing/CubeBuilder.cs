@@ -1,8 +1,16 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// Meshes full cubes face by face. Face k looks along <see cref="Vector3i.directions"/>[k]; its four corners take the

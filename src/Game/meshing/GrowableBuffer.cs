@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// A list of values kept in one array that doubles when full and keeps its capacity when cleared, so a

@@ -1,7 +1,15 @@
 using System.Numerics;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// The buffers the block builders write faces into: positions, texture coordinates, normals, vertex colours and one

@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// Warm mesh builders shared by all chunk builds. Rebuilds run on short-lived worker threads, so the builders are

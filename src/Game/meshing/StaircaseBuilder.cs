@@ -1,7 +1,15 @@
 using System.Numerics;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Meshing;
 
 /// <summary>
 /// Meshes two-step stairs: a lower slab and an upper half-box over its back half, turned about the vertical axis to

@@ -1,6 +1,14 @@
 using Blockhaven.Engine;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Objects;
 
 /// <summary>
 /// Base component of placed objects: the engine object that shows a cell of a <see cref="PrefabBlock"/> kind,

@@ -1,6 +1,14 @@
 using Blockhaven.Engine;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Objects;
 
 /// <summary>
 /// The game's cache of engine resources by name (object templates, materials). A name is looked up in the

@@ -1,11 +1,19 @@
 using System.Collections;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Persistence;
 
 /// <summary>
 /// The world store: everything that reads or writes a world's folder goes through it. Operations that return a
 /// routine do all their work when the routine is started (on one of the caller's components); the routine then
-/// ends on the next frame. The store acts on the world being played, <see cref="TerrainGenerator.currentWorld"/>.
+/// ends on the next frame. The store acts on the world being played, <see cref="PlayedWorld"/>.
 /// </summary>
 public interface IMapSaver
 {

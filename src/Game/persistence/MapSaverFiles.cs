@@ -1,8 +1,16 @@
 using System.Collections;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Persistence;
 
 /// <summary>
 /// The file-backed world store. Worlds live in slot folders "Slot0/" to "Slot7/" under "/Blockhaven/maps/" in
@@ -13,6 +21,8 @@ public sealed class MapSaverFiles : IMapSaver
 {
     public const string MAPS_FOLDER = "/Blockhaven/maps/";
     public const string CONFIG_FILE = "config.json";
+    /// <summary>The format version of the worlds this store writes.</summary>
+    public const int CURRENT_VERSION = 0;
 
     /// <summary>The folder that holds the slot folders, ending in "/".</summary>
     public static string RootFolder => DataFolder.Path + MAPS_FOLDER;
@@ -28,13 +38,13 @@ public sealed class MapSaverFiles : IMapSaver
     public IEnumerator SaveWorld(Vector2i offset)
     {
         string folder = CurrentWorld().storeID;
-        TerrainGenerator.Version = 0;
+        WorldSession.Current.version = 0;
         var config = new WorldConfig();
         config.Set("seed", "x", offset.x.ToString());
         config.Set("seed", "y", offset.y.ToString());
         config.Set("sizex", Map.sizeX.ToString());
         config.Set("sizez", Map.sizeZ.ToString());
-        config.Set("mapversion", TerrainGenerator.CURRENT_VERSION.ToString());
+        config.Set("mapversion", CURRENT_VERSION.ToString());
         try
         {
             FileStore.CreateDirectory(folder);
@@ -44,14 +54,14 @@ public sealed class MapSaverFiles : IMapSaver
         {
             Log.Error("The settings of the world in " + folder + " cannot be written, so it will not open again: " + e.Message);
         }
-        TerrainGenerator.finishSaveLoadWorld = true;
+        WorldSession.Current.settingsReady = true;
         yield return null;
     }
 
     /// <summary>
     /// Restores the noise offset, the map's size and the format version from the world's settings. When they
     /// cannot be read (no file, a read error, not a JSON object) the failure is logged and nothing is set, not
-    /// even <see cref="TerrainGenerator.finishSaveLoadWorld"/>: the caller decides how the world goes on.
+    /// even <see cref="WorldSession.settingsReady"/>: the caller decides how the world goes on.
     /// Old worlds are not converted here: every version is taken as it is.
     /// </summary>
     public IEnumerator LoadWorld()
@@ -59,11 +69,11 @@ public sealed class MapSaverFiles : IMapSaver
         WorldConfig? config = ReadConfig(CurrentWorld().storeID);
         if (config != null)
         {
-            TerrainGenerator.noiseOffset = new Vector2i(config.GetInt("seed", "x"), config.GetInt("seed", "y"));
+            WorldSession.Current.noiseOffset = new Vector2i(config.GetInt("seed", "x"), config.GetInt("seed", "y"));
             Map.SizeX = config.GetInt("sizex");
             Map.SizeZ = config.GetInt("sizez");
-            TerrainGenerator.Version = config.GetInt("mapversion");
-            TerrainGenerator.finishSaveLoadWorld = true;
+            WorldSession.Current.version = config.GetInt("mapversion");
+            WorldSession.Current.settingsReady = true;
         }
         yield return null;
     }
@@ -72,7 +82,7 @@ public sealed class MapSaverFiles : IMapSaver
         FileStore.Exists(CurrentWorld().storeID + chunkPos.x + "_" + chunkPos.y + "_" + chunkPos.z + Chunk.EXTENSION);
 
     private static World CurrentWorld() =>
-        TerrainGenerator.currentWorld ?? throw new InvalidOperationException("no world is being played");
+        WorldSession.Current.Get<PlayedWorld>().world ?? throw new InvalidOperationException("no world is being played");
 
     /// <summary>
     /// The world's settings, or null (logged) when there are none or they cannot be read. An unreadable file is

@@ -1,6 +1,14 @@
 using Blockhaven.Engine;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Persistence;
 
 /// <summary>
 /// One world slot as the menu sees it: its number, whether it still has no world, the world's size in chunk

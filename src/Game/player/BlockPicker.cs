@@ -1,7 +1,15 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Input;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// Chooses the block in the player's hand from the keyboard and mouse while playing: keys 1 to 4 take the

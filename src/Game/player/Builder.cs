@@ -3,8 +3,16 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Audio;
 using Blockhaven.Engine.Physics;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// The player's hands: puts the selected block where a screen point aims (or lights TNT with the fuse) and digs
@@ -158,7 +166,9 @@ public sealed class Builder : Component
         }
 
         BlockDirection direction = placed.anchored ? cursor.Anchorage : FacingDirection();
-        map.SetBlockAndRecompute(new BlockData(placed, cell, direction, true), cell);
+        if (placed is PrefabBlock prefabBlock)
+            PlacedObjects.Create(map, prefabBlock, cell, direction, newBlock: true);
+        map.SetBlockAndRecompute(new BlockData(placed, direction), cell);
         Play(putBlockClip);
         OnPutBlock?.Invoke();
         PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(cell));

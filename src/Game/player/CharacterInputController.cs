@@ -6,8 +6,16 @@ using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
 using Color = Blockhaven.Engine.Rendering.Color;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// Turns the player's input into motion and building while the game is being played. With the touch scheme it

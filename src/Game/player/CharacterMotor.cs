@@ -2,8 +2,16 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Audio;
 using Blockhaven.Engine.Physics;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// Moves the player's body once per physics step on the capsule controller of its object, from what the player

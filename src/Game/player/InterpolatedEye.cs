@@ -1,7 +1,15 @@
 using System.Numerics;
 using Blockhaven.Engine;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// Keeps the view moving evenly although the body moves only at the physics rate, which differs from the frame

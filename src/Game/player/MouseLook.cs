@@ -1,8 +1,16 @@
 using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Input;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// Turns its object with the look input of the current scheme: the mouse, a drag on the look pad, or the right

@@ -3,8 +3,16 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using Color = Blockhaven.Engine.Rendering.Color;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// A picture (or, without one, a plain rectangle) drawn over the view every frame while enabled. Its rectangle is

@@ -5,8 +5,16 @@ using Blockhaven.Engine.Audio;
 using Blockhaven.Engine.Physics;
 using Blockhaven.Engine.Rendering;
 using Color = Blockhaven.Engine.Rendering.Color;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// Makes the player: a capsule body with its motor, input controller, builder and look control, the camera at eye

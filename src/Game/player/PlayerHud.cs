@@ -4,8 +4,16 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.Engine.UI;
 using Color = Blockhaven.Engine.Rendering.Color;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// The player's marks over the view while playing: the crosshair at the screen centre where keyboard, mouse and

@@ -1,6 +1,14 @@
 using Blockhaven.Engine.Audio;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// The player's sound effects, made in code: a short knock when a block is put, a gritty crunch when one is dug,

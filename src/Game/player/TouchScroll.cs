@@ -3,8 +3,16 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.Player;
 
 /// <summary>
 /// One on-screen touch pad: it follows the first finger that comes down inside <see cref="touchZone"/> (and in no

@@ -1,8 +1,16 @@
 using System.Drawing;
 using System.Text.Json.Serialization;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// A texture atlas of the catalogue: a grid of <see cref="width"/> x <see cref="height"/> tiles, numbered left to

@@ -2,8 +2,16 @@ using System.Drawing;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// One kind of block, owned by the catalogue <see cref="BlockSet"/>; cells refer to it by its kind number.
@@ -63,12 +71,6 @@ public abstract class Block
 
     /// <summary>The rectangle of the inventory picture in the inventory atlas.</summary>
     public abstract RectangleF GetPreviewFace();
-
-    /// <summary>Adds the faces of one cell of this kind to a chunk mesh; <paramref name="block"/> is the chunk's own cell.</summary>
-    public abstract void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block);
-
-    /// <summary>A stand-alone mesh of one block of this kind, tinted with <paramref name="color"/>; none for placed objects.</summary>
-    public abstract MeshBuilder? Build(Color32 color);
 
     public abstract bool IsSolid();
 

@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.World;
 
 /// <summary>Groups a block kind belongs to, as bits of <see cref="Block.category"/>.</summary>
 [Flags]

@@ -3,9 +3,15 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Blockhaven.Engine;
-using ThreadUnity;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// The value of one cell, 8 bytes: the kind (as its number, resolved through the loaded catalogue),
@@ -42,17 +48,8 @@ public struct BlockData
         code = (ushort)(block.index + 1);
     }
 
-    /// <summary>
-    /// A cell of <paramref name="block"/> facing <paramref name="direction"/>. For a placed-object kind this also makes
-    /// the cell's object at <paramref name="worldPos"/>, on the main thread (at once there, else queued without waiting);
-    /// <paramref name="newBlock"/> tells the object the player has just placed it.
-    /// </summary>
-    public BlockData(Block? block, Vector3i worldPos, BlockDirection direction, bool newBlock) : this(block)
-    {
-        this.direction = direction;
-        if (block is PrefabBlock prefabBlock)
-            ThreadsManager.ExecInMainThread(() => CreatePlacedObject(prefabBlock, worldPos, direction, newBlock), false, false);
-    }
+    /// <summary>A cell of <paramref name="block"/> (null for air) facing <paramref name="direction"/>, no faces, dark.</summary>
+    public BlockData(Block? block, BlockDirection direction) : this(block) => this.direction = direction;
 
     /// <summary>The kind in the cell, or null for air.</summary>
     public readonly Block? block => BlockSet.KindOfCell(code);
@@ -113,32 +110,4 @@ public struct BlockData
     }
 
     private static BlockData OfKind(EnumBlocks kind) => new() { code = (ushort)((int)kind + 1) };
-
-    /// <summary>
-    /// Main thread: makes the cell's object inactive under the map's holder, lets it set itself up and registers it
-    /// by world position. A lamp hung from a ceiling or standing on a floor uses its own template.
-    /// </summary>
-    private static void CreatePlacedObject(PrefabBlock prefabBlock, Vector3i worldPos, BlockDirection direction, bool newBlock)
-    {
-        Map? map = Map.Instance;
-        if (map == null)
-            return;
-        bool verticalLamp = prefabBlock.index == (int)EnumBlocks.Lamp
-            && direction is BlockDirection.Y_MINUS or BlockDirection.Y_PLUS;
-        string objectName = verticalLamp ? "LampCeiling" : prefabBlock.prefabName;
-        Template? template = PrefabList.Load<Template>(objectName);
-        if (template == null)
-            return;
-        GameObject placed = GameObject.Instantiate(template, worldPos, Quaternion.Identity, map.ParentItems?.Transform);
-        placed.SetActive(false);
-        placed.GetComponent<Prefab>()?.OnCreate(prefabBlock, direction, newBlock);
-        try
-        {
-            map.prefabs.Add(worldPos, placed);
-        }
-        catch (ArgumentException e)
-        {
-            Log.Error(objectName + " WorldPos " + worldPos + " chunk " + Chunk.ToChunkPosition(worldPos) + "  " + e.Message);
-        }
-    }
 }

@@ -1,6 +1,14 @@
 using System.Runtime.CompilerServices;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// The four light bytes of a cell, indexed by <see cref="LightChannel"/> (or its number): Red, Green and Blue

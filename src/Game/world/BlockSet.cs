@@ -1,8 +1,16 @@
 using System.Text.Json;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// The block catalogue: every kind of block and the atlases they are drawn from, loaded once from
@@ -40,7 +48,11 @@ public sealed class BlockSet
             Validate(loaded);
             data = loaded;
             foreach (Atlas atlas in data.atlases)
-                atlas.material = PrefabList.Load<Material>(atlas.materialName);
+            {
+                atlas.material = Resources.Load<Material>(atlas.materialName);
+                if (atlas.material == null)
+                    Log.Error("The block catalogue's material \"" + atlas.materialName + "\" is not loaded: its kinds are drawn without it");
+            }
             foreach (Block block in data.blocks)
                 block.Init(this);
             InitDictionary();

@@ -1,7 +1,15 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// A cube of 16 x 16 x 16 cells at a chunk position, owned by the map's chunk grid. A world position p lies in
@@ -50,8 +58,9 @@ public sealed partial class Chunk
     /// <summary>The cells, [z, y, x] with x varying fastest; see <see cref="Index"/>. New storage is all air, dark.</summary>
     public readonly BlockData[] blocks = new BlockData[SIZE_X * SIZE_Y * SIZE_Z];
     public readonly Vector3i position;
-    public ChunkRenderer? chunkRenderer;
     public readonly ChunkColumn chunkColumn;
+    /// <summary>The world this chunk belongs to.</summary>
+    public readonly WorldSession session;
     /// <summary>Run on the main thread after the chunk's mesh has been installed.</summary>
     public Action? onRenderChunk;
     /// <summary>Point lights whose light may reach this chunk, by source position.</summary>
@@ -60,11 +69,16 @@ public sealed partial class Chunk
     /// <summary>Local positions whose Sun value is still to be spread.</summary>
     public readonly Queue<Vector3i> toAddSunLight = new();
 
-    /// <summary>A chunk of air at <paramref name="position"/>, tied to its column record in the current map.</summary>
-    public Chunk(Vector3i position)
+    /// <summary>A chunk of air at <paramref name="position"/>, tied to its column record in the current world.</summary>
+    public Chunk(Vector3i position) : this(position, WorldSession.Current)
+    {
+    }
+
+    public Chunk(Vector3i position, WorldSession session)
     {
         this.position = position;
-        chunkColumn = Map.Instance!.columnMap.GetChunkColumn(position.x, position.z);
+        this.session = session;
+        chunkColumn = session.columnMap.GetChunkColumn(position.x, position.z);
     }
 
     /// <summary>The index of local cell (x, y, z) in <see cref="blocks"/>; each coordinate must be 0..15.</summary>
@@ -100,12 +114,11 @@ public sealed partial class Chunk
     /// <summary>"x_y_z": the chunk's file name without <see cref="EXTENSION"/>.</summary>
     public string GetName() => position.x + "_" + position.y + "_" + position.z;
 
-    public ChunkRenderer? GetChunkRenderer() => chunkRenderer;
+    /// <summary>Marks the chunk for a full rebuild of its meshes.</summary>
+    public void SetDirty() => session.dirtyChunks.MarkDirty(this);
 
-    public ChunkRenderer GetChunkRendererInstance() => chunkRenderer ??= ChunkRenderer.CreateChunkRenderer(position, this);
-
-    /// <summary>Rebuilds the chunk's mesh at once on the calling thread, if it has a renderer.</summary>
-    public void Build() => chunkRenderer?.Build();
+    /// <summary>Marks the chunk for a light-only rebuild, unless a full one is pending.</summary>
+    public void SetLightDirty() => session.dirtyChunks.MarkLightDirty(this);
 
     /// <summary>
     /// Writes one cell and keeps in step what depends on it: the point lights around it are cleared and drawn
@@ -117,6 +130,8 @@ public sealed partial class Chunk
     {
         Vector3i worldPos = ToWorldPosition(position, localPos);
         int index = Index(localPos);
+        Map map = session.map!;
+        ICellLight? light = map.light;
 
         List<Vector3i>? lightsAround = null;
         foreach (LightSource source in pointLights.Values)
@@ -127,10 +142,10 @@ public sealed partial class Chunk
         if (lightsAround != null)
         {
             foreach (Vector3i source in lightsAround)
-                ClearPointLight(source, true);
+                light?.ClearPointLight(source);
         }
 
-        Map.RaiseHighestBlockY(worldPos.y);
+        map.RaiseHighestBlockY(worldPos.y);
 
         int heightIndex = localPos.z * SIZE_X + localPos.x;
         int height = chunkColumn.heightMap[heightIndex];
@@ -148,7 +163,7 @@ public sealed partial class Chunk
             Block? old = blocks[index].block;
             if (old is { isPointLight: true } && (old.index != (int)EnumBlocks.Lamp || IsLampSwitchedOn(worldPos)))
             {
-                RemovePointLight(worldPos);
+                light?.RemovePointLight(worldPos);
                 lightsAround?.Remove(worldPos);
             }
             if (height == worldPos.y + 1)
@@ -163,17 +178,17 @@ public sealed partial class Chunk
         if (columnTopRemoved)
             blocks[index].light[LightChannel.Sun] = MAX_LIGHT;
 
-        if (WorldGenerator.worldComplete)
-            UpdateFaces(localPos);
+        if (session.worldComplete)
+            map.faces?.UpdateFaces(this, localPos);
 
         if (lightsAround != null)
         {
             foreach (Vector3i source in lightsAround)
-                RenderPointLight(source, true);
+                light?.RenderPointLight(source);
         }
 
         if (block.block is { isPointLight: true })
-            AddPointLight(worldPos, true);
+            light?.AddPointLight(worldPos);
     }
 
     private void StoreKeepingSun(BlockData block, int index)
@@ -193,7 +208,7 @@ public sealed partial class Chunk
         {
             int chunkY = y >> SIZE_Y_BITS;
             if (chunk == null || chunk.position.y != chunkY)
-                chunk = chunkY == position.y ? this : Map.Instance!.GetChunkInstance(new Vector3i(position.x, chunkY, position.z))!;
+                chunk = chunkY == position.y ? this : session.map!.GetChunkInstance(new Vector3i(position.x, chunkY, position.z))!;
             chunk.Cell(x, y & (SIZE_Y - 1), z).light[LightChannel.Sun] = MAX_LIGHT;
         }
     }
@@ -204,7 +219,7 @@ public sealed partial class Chunk
     /// </summary>
     private void LowerColumnTop(Vector3i worldPos, int heightIndex)
     {
-        Map map = Map.Instance!;
+        Map map = session.map!;
         int top = map.FindColumnTop(worldPos.x, worldPos.z);
         chunkColumn.heightMap[heightIndex] = top + 1;
         Vector3i open = new(worldPos.x, top + 1, worldPos.z);

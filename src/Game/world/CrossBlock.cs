@@ -2,8 +2,16 @@ using System.Drawing;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>A plant: two vertical planes crossing along the cell's diagonals. Not solid.</summary>
 public sealed class CrossBlock : Block
@@ -24,10 +32,6 @@ public sealed class CrossBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
-        CrossBuilder.Build(localPos, worldPos, mesh, onlyLight, block.block as CrossBlock);
-
-    public override MeshBuilder? Build(Color32 color) => CrossBuilder.Build(this, color);
 
     public override bool IsSolid() => false;
 }

@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.World;
 
 /// <summary>Block kind numbers. They are stored in chunk files, so they never change; -1 is air.</summary>
 public enum EnumBlocks

@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.World;
 
 /// <summary>
 /// Bits of <see cref="BlockData.facesVisible"/> and of <see cref="Block.facesNoAlpha"/>: bit 1 &lt;&lt; k for

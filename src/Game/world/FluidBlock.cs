@@ -2,8 +2,16 @@ using System.Drawing;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>A fluid cell: a cube that is not solid, with one tile on every face.</summary>
 public sealed class FluidBlock : Block
@@ -26,10 +34,6 @@ public sealed class FluidBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
-        FluidBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block);
-
-    public override MeshBuilder? Build(Color32 color) => FluidBuilder.Build(this, color);
 
     public override bool IsSolid() => false;
 

@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.World;
 
 /// <summary>The four light bytes of a cell: coloured point light and sky light.</summary>
 public enum LightChannel

@@ -1,7 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// Reads and writes a kind's emitted light as a JSON array of three numbers 0..255 (Red, Green, Blue),

@@ -1,46 +1,83 @@
 using Blockhaven.Engine;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// The loaded world: all chunks, the world's size and limits, the placed objects, the column records and the
-/// renderers waiting to be refreshed. One exists in the play scene, reached through <see cref="Instance"/>;
-/// every read and write of a cell by world position goes through it. Reads outside every chunk yield air, and
-/// writes below the world are ignored.
+/// chunks waiting to be rebuilt. One exists in the play scene, reached through <see cref="Instance"/>; every read and
+/// write of a cell by world position goes through it. Reads outside every chunk yield air, and writes below the world
+/// are ignored. Its state lives in the <see cref="WorldSession"/> it opens when it is made, and goes with it.
 /// </summary>
+/// <remarks>
+/// An edit flows one way: <see cref="SetBlockAndRecompute"/> stores the cell (the light and face upkeep of the store
+/// marks the chunks it touches), brings the sky light up to date (marking again), and the meshing module then
+/// rebuilds each marked chunk once. Cells are written on the main thread during play.
+/// </remarks>
 public sealed class Map : Component
 {
-    public static Map? Instance;
+    /// <summary>Point-light and sky-light upkeep of cell stores and edits, given by the scene; none leaves light alone.</summary>
+    public ICellLight? light;
+    /// <summary>Face-bit upkeep of cell stores once the world is complete, given by the scene.</summary>
+    public IFaceUpkeep? faces;
 
-    public static int sizeX;
-    public static int sizeZ;
-    public static int worldLimitMinX;
-    public static int worldLimitMaxX;
-    public static int worldLimitMinZ;
-    public static int worldLimitMaxZ;
-    public static int chunkLimitMinX;
-    public static int chunkLimitMaxX;
-    public static int chunkLimitMinZ;
-    public static int chunkLimitMaxZ;
+    private WorldSession session = WorldSession.Current;
+    private readonly Func<Vector3i, Chunk> makeChunk;
+
+    public static Map? Instance => WorldSession.Current.map;
+
+    private static WorldSession Session => WorldSession.Current;
+
+    public static int sizeX => Session.size.sizeX;
+    public static int sizeZ => Session.size.sizeZ;
+    public static int worldLimitMinX => Session.size.worldLimitMinX;
+    public static int worldLimitMaxX => Session.size.worldLimitMaxX;
+    public static int worldLimitMinZ => Session.size.worldLimitMinZ;
+    public static int worldLimitMaxZ => Session.size.worldLimitMaxZ;
+    public static int chunkLimitMinX => Session.size.chunkLimitMinX;
+    public static int chunkLimitMaxX => Session.size.chunkLimitMaxX;
+    public static int chunkLimitMinZ => Session.size.chunkLimitMinZ;
+    public static int chunkLimitMaxZ => Session.size.chunkLimitMaxZ;
+
     /// <summary>The greatest world y ever written by a cell store.</summary>
-    public static int highestBlockY;
+    public static int highestBlockY => Volatile.Read(ref Session.highestBlockY);
+
     /// <summary>Radius, in chunk columns, of the meshing search around the player.</summary>
-    public static int viewDistance = 5;
-    /// <summary>Whether the per-frame refresh of dirty renderers runs; set by the generation driver.</summary>
-    public static volatile bool processDirtyChunk;
-    /// <summary>Renderers waiting to be refreshed; lock the set itself to touch it.</summary>
-    public static readonly HashSet<ChunkRenderer> dirtyChunks = new();
-    private static readonly List<ChunkRenderer> refreshing = new();
-    public static readonly Queue<Vector3i> chunksToSaveQueue = new();
+    public static int viewDistance
+    {
+        get => Session.viewDistance;
+        set => Session.viewDistance = value;
+    }
+
+    /// <summary>Whether the per-frame rebuild of marked chunks runs; set by the generation driver.</summary>
+    public static bool processDirtyChunk
+    {
+        get => Session.processDirtyChunk;
+        set => Session.processDirtyChunk = value;
+    }
+
+    /// <summary>Chunks waiting to be rebuilt.</summary>
+    public static ChunkMarks dirtyChunks => Session.dirtyChunks;
+
+    public static Queue<Vector3i> chunksToSaveQueue => Session.chunksToSaveQueue;
+
     /// <summary>A lamp placed by the player is still waiting for its switch, at <see cref="lampPosition"/>.</summary>
-    public static bool lampWithoutSwitch;
-    public static Vector3i lampPosition;
+    public static bool lampWithoutSwitch
+    {
+        get => Session.lampWithoutSwitch;
+        set => Session.lampWithoutSwitch = value;
+    }
+
+    public static Vector3i lampPosition
+    {
+        get => Session.lampPosition;
+        set => Session.lampPosition = value;
+    }
 
     public BlockSet blockSet = new();
-    public readonly List3D<Chunk> chunks = new();
+    public List3D<Chunk> chunks => session.chunks;
     /// <summary>The placed object of each cell that has one, by world position.</summary>
-    public readonly Dictionary<Vector3i, GameObject> prefabs = new();
-    public readonly ColumnMap columnMap = new();
+    public Dictionary<Vector3i, GameObject> prefabs => session.prefabs;
+    public ColumnMap columnMap => session.columnMap;
     /// <summary>The holder under which all placed objects are made.</summary>
     public GameObject? ParentItems;
     public Template? ChunkRendererPrefab;
@@ -50,67 +87,32 @@ public sealed class Map : Component
     /// <summary>World size along x in chunks; setting it (0 meaning 5) also sets the x limits, centred on the origin.</summary>
     public static int SizeX
     {
-        get => sizeX;
-        set
-        {
-            sizeX = EffectiveSize(value);
-            (worldLimitMinX, worldLimitMaxX, chunkLimitMinX, chunkLimitMaxX) = Limits(sizeX);
-        }
+        get => Session.size.sizeX;
+        set => Session.size = Session.size.WithX(value);
     }
 
     /// <summary>World size along z in chunks; setting it (0 meaning 5) also sets the z limits, centred on the origin.</summary>
     public static int SizeZ
     {
-        get => sizeZ;
-        set
-        {
-            sizeZ = EffectiveSize(value);
-            (worldLimitMinZ, worldLimitMaxZ, chunkLimitMinZ, chunkLimitMaxZ) = Limits(sizeZ);
-        }
+        get => Session.size.sizeZ;
+        set => Session.size = Session.size.WithZ(value);
     }
 
-    /// <summary>Starts the play scene's world afresh: empty registries and queues, nothing complete yet.</summary>
-    protected override void Awake()
-    {
-        Instance = this;
-        processDirtyChunk = false;
-        lampWithoutSwitch = false;
-        lampPosition = Vector3i.zero;
-        highestBlockY = 0;
-        lock (dirtyChunks)
-            dirtyChunks.Clear();
-        chunksToSaveQueue.Clear();
-        prefabs.Clear();
-        WorldGenerator.worldComplete = false;
-    }
+    public Map() => makeChunk = pos => new Chunk(pos, session);
 
-    /// <summary>Refreshes every renderer marked dirty since the last frame, once the world has been meshed.</summary>
-    protected override void Update()
-    {
-        if (!processDirtyChunk)
-            return;
-        lock (dirtyChunks)
-        {
-            // A refresh may mark its renderer again (a rebuild that asks for another): that joins next frame's set.
-            refreshing.AddRange(dirtyChunks);
-            dirtyChunks.Clear();
-            foreach (ChunkRenderer renderer in refreshing)
-                renderer.Refresh();
-        }
-        refreshing.Clear();
-    }
+    /// <summary>The session of this map's world.</summary>
+    public WorldSession World => session;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    /// <summary>Opens the play scene's world afresh: a new session, so every registry, queue and flag starts empty.</summary>
+    protected override void Awake() => session = WorldSession.Open(this);
+
+    protected override void OnDestroy() => session.Close();
 
     public Chunk? GetChunk(Vector3i chunkPos) => chunks.SafeGet(chunkPos);
 
     /// <summary>The chunk, made when missing; none below chunk y 0. x and z are not held to the world's limits.</summary>
     public Chunk? GetChunkInstance(Vector3i chunkPos) =>
-        chunkPos.y < 0 ? null : chunks.GetInstance(chunkPos, static pos => new Chunk(pos));
+        chunkPos.y < 0 ? null : chunks.GetInstance(chunkPos, makeChunk);
 
     /// <summary>Stores (or, with null, drops) the chunk at a chunk position.</summary>
     public void SetChunk(Chunk? chunk, Vector3i chunkPos) => chunks.AddOrReplace(chunk, chunkPos);
@@ -133,17 +135,23 @@ public sealed class Map : Component
 
     /// <summary>
     /// The editing entry of building, placed objects and growing trees: stores the cell (a hole next to water
-    /// fills with water), rebuilds at once each neighbour chunk whose border the cell touches, brings the sky
-    /// light up to date around the cell and rebuilds the cell's own chunk.
+    /// fills with water), marks its chunk and each neighbour chunk whose border the cell touches for a full rebuild,
+    /// and brings the sky light up to date around the cell, which marks the chunks whose light changed. The marked
+    /// chunks are rebuilt once each, off the main thread, by the meshing module's per-frame drain.
     /// </summary>
     public void SetBlockAndRecompute(BlockData block, Vector3i worldPos)
     {
         bool placing = !block.IsAir();
         BlockData value = !placing && BlockData.IsWaterAround(worldPos) ? BlockData.water : block;
-        SetBlock(value, worldPos);
-
         Vector3i c = Chunk.ToChunkPosition(worldPos);
+        Chunk? chunk = GetChunkInstance(c);
+        if (chunk == null)
+            return;
         Vector3i l = Chunk.ToLocalPosition(worldPos);
+        chunk.SetBlock(value, l);
+
+        // The cell's own chunk, and each neighbour whose border cells face it, show its faces.
+        chunk.SetDirty();
         const int last = Chunk.SIZE - 1;
         if (l.x == 0) SetDirty(c + Vector3i.left);
         if (l.y == 0) SetDirty(c + Vector3i.down);
@@ -152,15 +160,11 @@ public sealed class Map : Component
         if (l.y == last) SetDirty(c + Vector3i.up);
         if (l.z == last) SetDirty(c + Vector3i.forward);
 
-        Chunk? chunk = GetChunkInstance(c);
-        if (chunk == null)
-            return;
         List<Vector3i> changed = [l];
         if (placing)
-            chunk.RemoveLigthAtPosition(changed);
+            light?.RemoveLigthAtPosition(chunk, changed);
         else
-            chunk.RecomputeLightAtPosition(changed, false);
-        chunk.Build();
+            light?.RecomputeLightAtPosition(chunk, changed);
     }
 
     public bool BlockIsAlpha(Vector3i worldPos) => GetBlock(worldPos)?.alpha ?? true;
@@ -207,33 +211,23 @@ public sealed class Map : Component
     /// <summary>The exclusive upper bound of chunk y.</summary>
     public int GetMaxChunkY() => chunks.GetMax().y;
 
-    /// <summary>Rebuilds the chunk's mesh at once, making its renderer when needed.</summary>
-    public void SetDirty(Vector3i chunkPos) => GetChunkInstance(chunkPos)?.GetChunkRendererInstance().Build();
+    /// <summary>Marks the chunk, when it exists, for a full rebuild.</summary>
+    public void SetDirty(Vector3i chunkPos) => GetChunk(chunkPos)?.SetDirty();
 
-    /// <summary>Marks the chunk's renderer (made when needed) for a light-only rebuild.</summary>
-    public void SetLightDirty(Vector3i chunkPos) => GetChunkInstance(chunkPos)?.GetChunkRendererInstance().SetLightDirty();
+    /// <summary>Marks the chunk, when it exists, for a light-only rebuild.</summary>
+    public void SetLightDirty(Vector3i chunkPos) => GetChunk(chunkPos)?.SetLightDirty();
 
     /// <summary>Raises <see cref="highestBlockY"/> to <paramref name="y"/>; safe when generation threads write at once.</summary>
-    internal static void RaiseHighestBlockY(int y)
+    internal void RaiseHighestBlockY(int y)
     {
-        int seen = Volatile.Read(ref highestBlockY);
+        ref int highest = ref session.highestBlockY;
+        int seen = Volatile.Read(ref highest);
         while (y > seen)
         {
-            int previous = Interlocked.CompareExchange(ref highestBlockY, y, seen);
+            int previous = Interlocked.CompareExchange(ref highest, y, seen);
             if (previous == seen)
                 return;
             seen = previous;
         }
-    }
-
-    // A size below 1 cannot make a world; 0 is the documented stand-in for the default of 5.
-    private static int EffectiveSize(int size) => size < 1 ? 5 : size;
-
-    /// <summary>World and chunk bounds (inclusive) of a world <paramref name="size"/> chunks wide, centred on the origin.</summary>
-    private static (int worldMin, int worldMax, int chunkMin, int chunkMax) Limits(int size)
-    {
-        int below = size / 2;
-        int above = size - below;
-        return (-Chunk.SIZE * below, Chunk.SIZE * above - 1, -below, size - below - 1);
     }
 }

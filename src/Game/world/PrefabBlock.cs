@@ -2,12 +2,20 @@ using System.Drawing;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// A kind shown by a placed engine object (door, lamp, furniture...) instead of mesh faces. Each cell
-/// holding it owns one object made from the template <see cref="prefabName"/>.
+/// holding it owns one object made from the template <see cref="prefabName"/>; the chunk's mesh has no faces for it,
+/// and the chunk's renderer shows the object once the chunk is meshed.
 /// </summary>
 public sealed class PrefabBlock : Block
 {
@@ -22,18 +30,5 @@ public sealed class PrefabBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    /// <summary>Adds no faces: the cell's placed object, made hidden, is shown on the main thread when its chunk is meshed.</summary>
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
-        ThreadsManager.ExecInMainThread(() => ShowPlacedObject(worldPos), false, false);
-
-    /// <summary>Placed objects have model pictures, not block meshes.</summary>
-    public override MeshBuilder? Build(Color32 color) => null;
-
     public override bool IsSolid() => true;
-
-    private static void ShowPlacedObject(Vector3i worldPos)
-    {
-        if (Map.Instance != null && Map.Instance.prefabs.TryGetValue(worldPos, out GameObject? placed))
-            placed.SetActive(true);
-    }
 }

@@ -2,8 +2,16 @@ using System.Drawing;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>A half-height slab filling the lower half of its cell; see-through for light.</summary>
 public sealed class PrismBlock : Block
@@ -37,10 +45,6 @@ public sealed class PrismBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
-        PrismBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block);
-
-    public override MeshBuilder? Build(Color32 color) => PrismBuilder.Build(this, color);
 
     public override bool IsSolid() => true;
 

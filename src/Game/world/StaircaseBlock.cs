@@ -2,8 +2,16 @@ using System.Drawing;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>A two-step stair: a lower slab and an upper half-box, turned to the direction it was placed in.</summary>
 public sealed class StaircaseBlock : Block
@@ -50,10 +58,6 @@ public sealed class StaircaseBlock : Block
 
     public override RectangleF GetPreviewFace() => ToRectInventory(facepreview, 0, 0, 1, 1);
 
-    public override void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block) =>
-        StaircaseBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block);
-
-    public override MeshBuilder? Build(Color32 color) => StaircaseBuilder.Build(this, color);
 
     public override bool IsSolid() => true;
 

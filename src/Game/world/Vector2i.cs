@@ -1,4 +1,13 @@
-namespace Blockhaven;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
+
+namespace Blockhaven.World;
 
 /// <summary>Integer 2-vector: the position of an element of a <see cref="List2D{T}"/>.</summary>
 public readonly struct Vector2i : IEquatable<Vector2i>

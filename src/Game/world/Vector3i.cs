@@ -1,7 +1,15 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
-namespace Blockhaven;
+namespace Blockhaven.World;
 
 /// <summary>
 /// Integer 3-vector (y up) used for world positions of cells, local positions inside a chunk

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
@@ -9,38 +10,46 @@ using Color = Blockhaven.Engine.Rendering.Color;
 namespace Blockhaven.Engine.Tests.Rendering;
 
 /// <summary>
-/// The one test under a real window: a small scene drawn by the GPU and read back. Without a display it
-/// returns early after saying so (xunit 2 has no run-time skip).
+/// The one test under a real window: a small scene drawn by the GPU and read back. Without a display it is
+/// skipped with the reason, unless BLOCKHAVEN_REQUIRE_WINDOW=1 (CI), where a missing window fails it.
 /// </summary>
 public class WindowTests(ITestOutputHelper output)
 {
+    private const string REQUIRE_WINDOW = "BLOCKHAVEN_REQUIRE_WINDOW";
     private static readonly Color32 Sky = new(20, 30, 60);
 
-    [Fact]
+    [SkippableFact]
     public void DrawsTheSceneAndReadsItBack()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("SKIPPED: no display ($DISPLAY is empty); run under xvfb-run to draw the window test");
-            return;
-        }
+        SkipIf(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no display ($DISPLAY is empty); run under xvfb-run to draw the window test");
         Engine.Reset(realClock: true);
-        Application.TargetFrameRate = 0;
-        var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 640, Height = 400, Title = "window test" });
-        if (backend == null)
-        {
-            output.WriteLine("SKIPPED: the window could not open (see the log)");
-            return;
-        }
         try
         {
-            Run(backend);
+            Application.TargetFrameRate = 0;
+            var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 640, Height = 400, Title = "window test" });
+            SkipIf(backend == null, "the window could not open (see the log)");
+            try
+            {
+                Run(backend);
+            }
+            finally
+            {
+                backend.Shutdown();
+            }
         }
         finally
         {
-            backend.Shutdown();
             Engine.Reset(realClock: false);
         }
+    }
+
+    /// <summary>Skips for <paramref name="reason"/> when no window can be had; where one is required, that fails the test.</summary>
+    private static void SkipIf([DoesNotReturnIf(true)] bool noWindow, string reason)
+    {
+        if (Environment.GetEnvironmentVariable(REQUIRE_WINDOW) == "1")
+            Assert.False(noWindow, $"{reason}, and {REQUIRE_WINDOW}=1 requires the window");
+        Skip.If(noWindow, reason);
     }
 
     private void Run(RaylibBackend backend)

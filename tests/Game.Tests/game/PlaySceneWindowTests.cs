@@ -5,30 +5,33 @@ using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
 using Xunit.Abstractions;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
 
 namespace Blockhaven.Game.Tests.game;
 
 /// <summary>The play scene under a real window: a generated world is drawn, not just the sky.</summary>
 public class PlaySceneWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    private const string REQUIRE_WINDOW = "BLOCKHAVEN_REQUIRE_WINDOW";
+
+    [SkippableFact]
     public void AGeneratedWorldIsDrawn()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("SKIPPED: no display ($DISPLAY is empty); run under xvfb-run to draw the play scene");
-            return;
-        }
+        SkipIf(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no display ($DISPLAY is empty); run under xvfb-run to draw the play scene");
         string data = Path.Combine(Path.GetTempPath(), "bh-window-" + Guid.NewGuid().ToString("N"));
         DataFolder.Use(data);
         Engine.Engine.Reset(realClock: true);
         GameAssets.Reset();
         var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 640, Height = 400, Title = "play scene test" });
-        if (backend == null)
-        {
-            output.WriteLine("SKIPPED: the window could not open (see the log)");
-            return;
-        }
+        SkipIf(backend == null, "the window could not open (see the log)");
         try
         {
             PlayScene.Slot = 0;
@@ -65,5 +68,13 @@ public class PlaySceneWindowTests(ITestOutputHelper output)
             backend.Shutdown();
             FileStore.DeleteRecursive(data);
         }
+    }
+
+    /// <summary>Skips for <paramref name="reason"/> when no window can be had; where one is required (CI), that fails the test.</summary>
+    private static void SkipIf([System.Diagnostics.CodeAnalysis.DoesNotReturnIf(true)] bool noWindow, string reason)
+    {
+        if (Environment.GetEnvironmentVariable(REQUIRE_WINDOW) == "1")
+            Assert.False(noWindow, $"{reason}, and {REQUIRE_WINDOW}=1 requires the window");
+        Skip.If(noWindow, reason);
     }
 }

@@ -3,6 +3,14 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Platform;
 using ThreadUnity;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
 
 namespace Blockhaven.Game.Tests.generation;
 
@@ -15,10 +23,10 @@ internal sealed class GenerationWorld : IDisposable
     public HeadlessEngine Engine { get; }
     public Map Map { get; }
     public BlockSet Blocks { get; }
-    public World World { get; }
+    public Persistence.World World { get; }
     public string DataDir { get; }
 
-    private GenerationWorld(HeadlessEngine engine, Map map, BlockSet blocks, World world, string dataDir)
+    private GenerationWorld(HeadlessEngine engine, Map map, BlockSet blocks, Persistence.World world, string dataDir)
     {
         Engine = engine;
         Map = map;

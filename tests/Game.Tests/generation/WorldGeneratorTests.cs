@@ -4,7 +4,16 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Game.Tests.world;
-using State = Blockhaven.EnumEstadoWorldGeneration;
+using State = Blockhaven.Generation.EnumEstadoWorldGeneration;
+using Blockhaven.World;
+using Blockhaven.Generation;
+using Blockhaven.Lighting;
+using Blockhaven.Meshing;
+using Blockhaven.Persistence;
+using Blockhaven.Player;
+using Blockhaven.Objects;
+using Blockhaven.Game;
+using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.generation;
 

@@ -1,0 +1,7 @@
+namespace Blockhaven.Persistence;
+
+/// <summary>The world store's part of a world session: the slot being played, whose folder the store reads and writes.</summary>
+public sealed class PlayedWorld
+{
+    public World? world;
+}
