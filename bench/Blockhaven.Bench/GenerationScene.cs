@@ -22,7 +22,7 @@ internal sealed class GenerationScene : IDisposable
 {
     public HeadlessEngine Engine { get; }
     public Map Map { get; }
-    public World World { get; }
+    public Persistence.World World { get; }
 
     private readonly string dataDir;
 
@@ -37,11 +37,10 @@ internal sealed class GenerationScene : IDisposable
         var blocks = new BlockSet();
         if (!blocks.Import())
             throw new InvalidOperationException("the block catalogue " + BlockSet.DefaultPath + " did not load");
-        Map = new GameObject("Map").AddComponent<Map>();
-        Map.blockSet = blocks;
+        Map = PlayScene.MakeMap(blocks);
         Map.SizeX = size;
         Map.SizeZ = size;
-        World = new World(0, true, size, size, MapSaverFiles.SlotFolder(0), null);
+        World = new Persistence.World(0, true, size, size, MapSaverFiles.SlotFolder(0), null);
         TerrainGenerator.currentWorld = World;
     }
 

@@ -44,8 +44,7 @@ public class LightingBenchmarks
         var blocks = new BlockSet();
         if (!blocks.Import())
             throw new InvalidOperationException("the block catalogue " + BlockSet.DefaultPath + " did not load");
-        map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
+        map = PlayScene.MakeMap(blocks);
         Map.SizeX = 10;
         Map.SizeZ = 10;
         TerrainGenerator.noiseOffset = Seed;
@@ -106,21 +105,21 @@ public class LightingBenchmarks
     public void SwitchLampOffFirst()
     {
         if (map.GetChunk(Chunk.ToChunkPosition(lamp))!.pointLights.ContainsKey(lamp))
-            Chunk.TurnOffPointLight(lamp);
+            ChunkPointLight.TurnOffPointLight(lamp);
     }
 
     [Benchmark]
-    public void SwitchLampOn() => Chunk.AddPointLight(lamp, true);
+    public void SwitchLampOn() => ChunkPointLight.AddPointLight(lamp, true);
 
     [IterationSetup(Target = nameof(SwitchLampOff))]
     public void SwitchLampOnFirst()
     {
         if (!map.GetChunk(Chunk.ToChunkPosition(lamp))!.pointLights.ContainsKey(lamp))
-            Chunk.AddPointLight(lamp, true);
+            ChunkPointLight.AddPointLight(lamp, true);
     }
 
     [Benchmark]
-    public void SwitchLampOff() => Chunk.TurnOffPointLight(lamp);
+    public void SwitchLampOff() => ChunkPointLight.TurnOffPointLight(lamp);
 
     /// <summary>The light phase's sky light: height entries and a full-light seed above every column top, then spreading.</summary>
     private void LightWorld()

@@ -38,8 +38,7 @@ public class MeshingBenchmarks
         blocks = new BlockSet();
         if (!blocks.Import())
             throw new InvalidOperationException("the block catalogue did not load");
-        map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
+        map = PlayScene.MakeMap(blocks);
         Map.SizeX = 10;
         Map.SizeZ = 10;
         for (int z = -16; z < 32; z++)

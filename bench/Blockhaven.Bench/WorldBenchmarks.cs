@@ -47,8 +47,7 @@ public class WorldBenchmarks
             throw new InvalidOperationException("the benchmark catalogue did not load");
         File.Delete(catalogue);
 
-        map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
+        map = PlayScene.MakeMap(blocks);
         Map.SizeX = 10;
         Map.SizeZ = 10;
         stone = new BlockData(blocks.GetBlock(EnumBlocks.Stone));

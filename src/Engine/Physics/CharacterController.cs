@@ -45,6 +45,7 @@ public sealed class CharacterController : Collider
     private float skinWidth = DEFAULT_SKIN_WIDTH;
     private float walkableY = MathF.Cos(DEFAULT_SLOPE_LIMIT * MathF.PI / 180f);
     private bool reporting;
+    public static bool Debug;
 
     /// <summary>Radius of the capsule (default 0.4).</summary>
     public float Radius
@@ -112,6 +113,7 @@ public sealed class CharacterController : Collider
         Physics.CollidersNear(Reach(start, motion), this, nearby, nearbyBoxes);
         Vector3 centre = start;
         Depenetrate(ref centre);
+        if (Debug) Console.WriteLine($"move {motion:F5} from {start:F6} depen {centre:F6}");
 
         Vector3 end = centre;
         CollisionFlags flags = Walk(ref end, motion, plainHits);
@@ -264,6 +266,7 @@ public sealed class CharacterController : Collider
             }
             Vector3 direction = remaining / length;
             float advance = Advance(hit, direction, length);
+            if (Debug) Console.WriteLine($"  sweep {remaining:F5} hit t={hit.Fraction:F6} n={hit.Normal:F5} surf={hit.Surface:F3} p={hit.Point:F4} adv={advance:F6} c={centre:F6}");
             centre += direction * advance;
             moved += advance;
             hits.Add(new ControllerColliderHit(this, hit.Collider!, hit.Point, hit.Normal, direction, moved));
@@ -277,6 +280,7 @@ public sealed class CharacterController : Collider
             if (walkable && remaining.Y < 0f) remaining.Y = 0f;
             remaining = Clip(remaining, ResponseNormal(remaining, hit.Normal, walkable), planes, ref planeCount);
             // Never turn back against the motion asked for: that is how a body jitters in a corner.
+            if (Debug) Console.WriteLine($"    -> remaining {remaining:F6}");
             if (Vector3.Dot(remaining, motion) <= 0f) break;
         }
         return flags;

@@ -34,13 +34,8 @@ public static class PlayScene
         // Re-enable hand-over to the main thread after an earlier play scene stopped it on leaving.
         ThreadsManager.Clear();
         ChunkRenderer.RegisterTemplate();
-        var mapObject = new GameObject("Map");
-        var map = mapObject.AddComponent<Map>();
-        map.blockSet = GameAssets.BlockSet;
-        map.light = new CellLight();
-        map.faces = new FaceUpkeep();
+        Map map = MakeMap(GameAssets.BlockSet);
         map.ParentItems = new GameObject("Items");
-        mapObject.AddComponent<ChunkRefresh>();
         new GameObject("TOD").AddComponent<TOD>();
         if (StartTime is float time)
             TOD.CambiarHorario(time);
@@ -60,6 +55,21 @@ public static class PlayScene
         generator.player = player.Transform;
         new GameObject("PlayStart").AddComponent<PlayStart>().player = player;
         new GameObject("Status").AddComponent<StatusLine>();
+    }
+
+    /// <summary>
+    /// The map object of a new world with its catalogue, which opens the world's session: cell stores keep point
+    /// lights, sky light and face bits in step, and the chunks an edit marks are rebuilt every frame.
+    /// </summary>
+    public static Map MakeMap(BlockSet blocks)
+    {
+        var mapObject = new GameObject("Map");
+        Map map = mapObject.AddComponent<Map>();
+        map.blockSet = blocks;
+        map.light = new CellLight();
+        map.faces = new FaceUpkeep();
+        mapObject.AddComponent<ChunkRefresh>();
+        return map;
     }
 
     /// <summary>The world is playing: generation and the first meshing pass are over.</summary>

@@ -61,7 +61,7 @@ public sealed class ThreadsManagerTests : IDisposable
 
             Assert.Throws<InvalidOperationException>(() =>
                 ThreadsManager.ExecInMainThread(() => throw new InvalidOperationException("inline fault"), true, safeMode: false));
-            Assert.Null(ThreadsManager.ExecInMainThreadReturn(() => throw new InvalidOperationException("inline fault"), safeMode: true));
+            Assert.Null(ThreadsManager.ExecInMainThreadReturn<string>(() => throw new InvalidOperationException("inline fault"), safeMode: true));
         });
 
         Assert.StartsWith("inline fault   at ", Assert.Single(errors));
@@ -167,7 +167,7 @@ public sealed class ThreadsManagerTests : IDisposable
         HeadlessEngine engine = StartEngine();
 
         var waiter = new WorkerCall(() =>
-            ThreadsManager.ExecInMainThreadReturn(() => throw new InvalidOperationException("dispatch fault"), safeMode));
+            ThreadsManager.ExecInMainThreadReturn<string>(() => throw new InvalidOperationException("dispatch fault"), safeMode));
         StepUntilDone(engine, waiter);
         Assert.Null(waiter.Result);
         string error = Assert.Single(errors, e => e.Contains("dispatch fault"));
@@ -183,7 +183,7 @@ public sealed class ThreadsManagerTests : IDisposable
     {
         StartEngine();
 
-        Thread? worker = ThreadsManager.StartThread(() => throw new InvalidOperationException("worker fault"), ThreadPriority.Normal, safeMode: true);
+        WorkerJob? worker = ThreadsManager.StartThread(() => throw new InvalidOperationException("worker fault"), ThreadPriority.Normal, safeMode: true);
 
         Assert.True(worker!.Join(Bound));
         string error = Assert.Single(errors);
@@ -191,26 +191,84 @@ public sealed class ThreadsManagerTests : IDisposable
         Assert.EndsWith("\n\n", error);
     }
 
-    [Theory]
-    [InlineData(ThreadPriority.Lowest)]
-    [InlineData(ThreadPriority.BelowNormal)]
-    [InlineData(ThreadPriority.Normal)]
-    [InlineData(ThreadPriority.AboveNormal)]
-    [InlineData(ThreadPriority.Highest)]
-    public void StartThreadRunsTheWorkWithItsPriorityAndParameterAndForgetsItOnceEnded(ThreadPriority priority)
+    [Fact]
+    public void StartThreadRunsTheWorkOnAPoolWorkerWithItsParameterAndForgetsItOnceEnded()
     {
         HeadlessEngine engine = StartEngine();
-        (object?, ThreadPriority, bool) seen = default;
+        (object?, bool, int) seen = default;
 
-        Thread? worker = ThreadsManager.StartThread(
-            p => seen = (p, Thread.CurrentThread.Priority, Thread.CurrentThread.IsBackground), "parameter", priority, safeMode: false);
+        WorkerJob? job = ThreadsManager.StartThread(
+            p => seen = (p, Thread.CurrentThread.IsBackground, Environment.CurrentManagedThreadId), "parameter", ThreadPriority.Normal, safeMode: false);
 
-        Assert.NotNull(worker);
-        Assert.True(worker.Join(Bound));
-        Assert.Equal(("parameter", priority, true), seen);
+        Assert.NotNull(job);
+        Assert.True(job.Join(Bound));
+        Assert.False(job.IsAlive);
+        Assert.Equal(("parameter", true), (seen.Item1, seen.Item2));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, seen.Item3);
         Assert.Equal(1, ThreadsManager.StartedThreadCount);
         engine.Step();
         Assert.Equal(0, ThreadsManager.StartedThreadCount);
+    }
+
+    [Fact]
+    public void AFreeWorkerTakesTheHighestPriorityFirstAndTheOldestWithinIt()
+    {
+        StartEngine();
+        // Every worker is held busy, so the jobs below wait in their queues; then a single worker is set free and
+        // runs them one after another in the order it takes them.
+        var holds = Enumerable.Range(0, ThreadsManager.WorkerCount).Select(_ => new ManualResetEventSlim()).ToList();
+        using var holding = new CountdownEvent(holds.Count);
+        foreach (ManualResetEventSlim hold in holds)
+            ThreadsManager.StartThread(() => { holding.Signal(); hold.Wait(Bound); }, ThreadPriority.Highest, false);
+        Assert.True(holding.Wait(Bound));
+        var order = new ConcurrentQueue<string>();
+        WorkerJob Queue(string name, ThreadPriority priority) => ThreadsManager.StartThread(() => order.Enqueue(name), priority, false)!;
+        var jobs = new List<WorkerJob>
+        {
+            Queue("lowest", ThreadPriority.Lowest), Queue("normal 1", ThreadPriority.Normal),
+            Queue("highest", ThreadPriority.Highest), Queue("normal 2", ThreadPriority.Normal),
+        };
+
+        holds[0].Set();
+        Assert.All(jobs, j => Assert.True(j.Join(Bound)));
+        holds.ForEach(h => h.Set());
+
+        Assert.Equal(["highest", "normal 1", "normal 2", "lowest"], order);
+    }
+
+    [Fact]
+    public void AFailingJobOutsideSafeModeIsLoggedAndTheWorkerGoesOn()
+    {
+        StartEngine();
+        WorkerJob? failing = ThreadsManager.StartThread(() => throw new InvalidOperationException("job fault"), ThreadPriority.Normal, safeMode: false);
+        Assert.True(failing!.Join(Bound));
+
+        var after = Enumerable.Range(0, ThreadsManager.WorkerCount * 2)
+            .Select(_ => ThreadsManager.StartThread(() => { }, ThreadPriority.Normal, false)!).ToList();
+        Assert.All(after, j => Assert.True(j.Join(Bound)));
+        Assert.Contains(errors, e => e.Contains("job fault"));
+    }
+
+    [Fact]
+    public void InstallsRunEveryFrameOldestFirstApartFromTheOneCallAFrameQueue()
+    {
+        HeadlessEngine engine = StartEngine();
+        var ran = new List<string>();
+        OnWorker(() =>
+        {
+            for (int i = 0; i < 5; i++)
+                ThreadsManager.ExecInMainThread(() => ran.Add("normal"), false, false);
+            ThreadsManager.ExecInMainThreadInstall(() => ran.Add("install 1"));
+            ThreadsManager.ExecInMainThreadInstall(() => ran.Add("install 2"));
+        });
+
+        engine.Step();
+        Assert.Equal(["normal", "install 1", "install 2"], ran);
+        ThreadsManager.Exit();
+        OnWorker(() => ThreadsManager.ExecInMainThreadInstall(() => ran.Add("after exit")));
+        ThreadsManager.Clear();
+        engine.Steps(2);
+        Assert.DoesNotContain("after exit", ran);
     }
 
     [Fact]
@@ -221,7 +279,7 @@ public sealed class ThreadsManagerTests : IDisposable
         object? delivered = null;
         int ranOn = 0;
 
-        Thread? worker = ThreadsManager.StartThread(p => { delivered = p; ranOn = Environment.CurrentManagedThreadId; }, "parameter", ThreadPriority.Highest, false);
+        WorkerJob? worker = ThreadsManager.StartThread(p => { delivered = p; ranOn = Environment.CurrentManagedThreadId; }, "parameter", ThreadPriority.Highest, false);
 
         Assert.Null(worker);
         Assert.Equal("parameter", delivered);
@@ -235,7 +293,7 @@ public sealed class ThreadsManagerTests : IDisposable
         using var started = new ManualResetEventSlim();
         using var cleared = new ManualResetEventSlim();
         bool? stopSeenAfterClear = null;
-        Thread? looping = ThreadsManager.StartThread(() =>
+        WorkerJob? looping = ThreadsManager.StartThread(() =>
         {
             started.Set();
             while (!ThreadsManager.StopRequested) Thread.Sleep(1);
@@ -251,7 +309,7 @@ public sealed class ThreadsManagerTests : IDisposable
         Assert.True(stopSeenAfterClear);
 
         bool? stopSeenByNewWorker = null;
-        Thread? fresh = ThreadsManager.StartThread(() => stopSeenByNewWorker = ThreadsManager.StopRequested, ThreadPriority.Lowest, false);
+        WorkerJob? fresh = ThreadsManager.StartThread(() => stopSeenByNewWorker = ThreadsManager.StopRequested, ThreadPriority.Lowest, false);
         Assert.True(fresh!.Join(Bound));
         Assert.False(stopSeenByNewWorker);
     }

@@ -26,34 +26,23 @@ internal sealed class GenerationWorld : IDisposable
     public Persistence.World World { get; }
     public string DataDir { get; }
 
-    private GenerationWorld(HeadlessEngine engine, Map map, BlockSet blocks, Persistence.World world, string dataDir)
+    private readonly WorldFixture.Built built;
+
+    private GenerationWorld(WorldFixture.Built built)
     {
-        Engine = engine;
-        Map = map;
-        Blocks = blocks;
-        World = world;
-        DataDir = dataDir;
+        this.built = built;
+        Engine = built.Engine;
+        Map = built.Map;
+        Blocks = built.Blocks;
+        World = built.World!;
+        DataDir = built.DataDir!;
     }
 
     public static GenerationWorld Create(int size = 5, bool useThreads = true)
     {
-        HeadlessEngine engine = HeadlessEngine.Create();
-        string dataDir = Directory.CreateTempSubdirectory("blockhaven-generation-").FullName;
-        DataFolder.Use(dataDir);
-        Preferences.Load(Path.Combine(dataDir, Preferences.FILE_NAME));
-        ThreadsManager.Init();
-        ThreadsManager.Clear();
-        ThreadsManager.useThreads = useThreads;
         MapSaverFactory.mapSaver = null;
-        var blocks = new BlockSet();
-        Assert.True(blocks.Import(Path.Combine(AppContext.BaseDirectory, "generation", "Fixtures", "blocks.json")));
-        Map map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
-        Map.SizeX = size;
-        Map.SizeZ = size;
-        var world = new World(0, true, size, size, MapSaverFiles.SlotFolder(0), null);
-        TerrainGenerator.currentWorld = world;
-        return new GenerationWorld(engine, map, blocks, world, dataDir);
+        return new GenerationWorld(WorldFixture.WithCatalogueFile(Path.Combine(AppContext.BaseDirectory, "generation", "Fixtures", "blocks.json"))
+            .Size(size).WithDataFolder().Threads(useThreads).Build());
     }
 
     /// <summary>Turns slot 0 into a saved world with the given noise offset, so that generating it is repeatable.</summary>
@@ -103,11 +92,7 @@ internal sealed class GenerationWorld : IDisposable
 
     public void Dispose()
     {
-        WorldGenerator.ExecuteBuildingThread = false;
-        ThreadsManager.Exit();
-        ThreadsManager.useThreads = true;
         MapSaverFactory.mapSaver = null;
-        TerrainGenerator.currentWorld = null;
-        Directory.Delete(DataDir, true);
+        built.Dispose();
     }
 }

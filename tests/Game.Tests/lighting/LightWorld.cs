@@ -44,25 +44,8 @@ internal sealed class LightWorld
     /// <summary>A world <paramref name="size"/> chunk columns wide on each side, centred on the origin.</summary>
     public static LightWorld Create(int size)
     {
-        HeadlessEngine.Create();
-        ThreadsManager.Init();
-        ThreadsManager.Clear();
-        string path = Path.Combine(Path.GetTempPath(), "blockhaven-light-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(path, CATALOGUE);
-        var blocks = new BlockSet();
-        try
-        {
-            Assert.True(blocks.Import(path));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-        Map map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
-        Map.SizeX = size;
-        Map.SizeZ = size;
-        return new LightWorld(map, blocks);
+        WorldFixture.Built built = WorldFixture.WithCatalogueJson(CATALOGUE).Size(size).Build();
+        return new LightWorld(built.Map, built.Blocks);
     }
 
     public BlockData Cell(EnumBlocks kind) => new(Blocks.GetBlock(kind));

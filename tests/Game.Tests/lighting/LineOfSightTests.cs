@@ -25,7 +25,7 @@ public class LineOfSightTests
             world.Lay(EnumBlocks.Stone, Origin.x + x, Origin.y + y, Origin.z + z);
     }
 
-    private bool Sees(int x, int y, int z) => Chunk.HasLineOfSight(Origin, Origin + new Vector3i(x, y, z));
+    private bool Sees(int x, int y, int z) => ChunkPointLight.HasLineOfSight(Origin, Origin + new Vector3i(x, y, z));
 
     [Fact]
     public void TheStartIsNeverTestedAndTheEndAlwaysIs()

@@ -31,9 +31,9 @@ public class PointLightTests
         for (int m = 1; m <= 255; m++)
         {
             int expected = m switch { 1 => 0, 2 => 2, <= 6 => 3, <= 17 => 4, <= 59 => 5, _ => 6 };
-            Assert.True(expected == Chunk.Reach(m), "reach of " + m + " is " + Chunk.Reach(m));
+            Assert.True(expected == ChunkPointLight.Reach(m), "reach of " + m + " is " + ChunkPointLight.Reach(m));
         }
-        Assert.Equal(0, Chunk.Reach(0));
+        Assert.Equal(0, ChunkPointLight.Reach(0));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class PointLightTests
         expected.Add(Chunk.ToChunkPosition(pos));
         Assert.Equal(expected, world.AllChunks().Where(c => c.pointLights.ContainsKey(pos)).Select(c => c.position).ToHashSet());
 
-        Chunk.RemovePointLight(pos);
+        ChunkPointLight.RemovePointLight(pos);
         Assert.DoesNotContain(world.AllChunks(), c => c.pointLights.ContainsKey(pos));
         Assert.Equal(255, world.Light(pos, LightChannel.Red));
     }
@@ -111,9 +111,9 @@ public class PointLightTests
         world.Map.SetBlock(world.Cell(EnumBlocks.RedStone), strong);
         Assert.Equal(227, world.Light(between, LightChannel.Red));
 
-        Chunk.ClearPointLight(strong, false);
+        ChunkPointLight.ClearPointLight(strong, false);
         Assert.Equal(0, world.Light(between, LightChannel.Red));
-        Chunk.RenderPointLight(weak, false);
+        ChunkPointLight.RenderPointLight(weak, false);
         Assert.Equal(89, world.Light(between, LightChannel.Red));
     }
 
@@ -124,11 +124,11 @@ public class PointLightTests
         Chunk chunk = world.Map.GetChunk(Vector3i.zero)!;
         Vector3i near = Centre + new Vector3i(0, 2, 0);
 
-        Chunk.RenderPointLightColor(chunk, Centre, 60, LightChannel.Green, false);
+        ChunkPointLight.RenderPointLightColor(chunk, Centre, 60, LightChannel.Green, false);
         Assert.Equal((162, 38, 0), (world.Light(near, LightChannel.Red), world.Light(near, LightChannel.Green), world.Light(near, LightChannel.Blue)));
         Assert.Equal(1, world.Light(Centre + new Vector3i(6, 0, 0), LightChannel.Green));
 
-        Chunk.ClearPointLightColor(chunk, Centre, 60, LightChannel.Green, false);
+        ChunkPointLight.ClearPointLightColor(chunk, Centre, 60, LightChannel.Green, false);
         Assert.Equal((162, 0), (world.Light(near, LightChannel.Red), world.Light(near, LightChannel.Green)));
     }
 
@@ -143,7 +143,7 @@ public class PointLightTests
         world.Map.SetBlock(world.Cell(EnumBlocks.RedStone), first);
         world.Map.SetBlock(world.Cell(EnumBlocks.RedStone), second);
 
-        Chunk.TurnOffPointLight(first);
+        ChunkPointLight.TurnOffPointLight(first);
 
         AssertLitOnlyBy(second, first, EnumBlocks.Stone);
         Assert.DoesNotContain(world.AllChunks(), c => c.pointLights.ContainsKey(first));
@@ -158,7 +158,7 @@ public class PointLightTests
         world.Map.SetBlock(world.Cell(EnumBlocks.RedStone), strong);
         Assert.Equal(227, world.Light(weak, LightChannel.Red));
 
-        Chunk.TurnOffPointLight(weak);
+        ChunkPointLight.TurnOffPointLight(weak);
 
         AssertLitOnlyBy(strong, weak, EnumBlocks.Glass);
     }

@@ -86,7 +86,7 @@ internal sealed class SkyLightModel
                             Math.Max(FromSide(x - 1, y, z), FromSide(x + 1, y, z)),
                             Math.Max(FromSide(x, y, z - 1), FromSide(x, y, z + 1))));
                         if (kind[i] == 1)
-                            best = Chunk.Reduce(best, Chunk.alphaStep);
+                            best = ChunkSkyLight.Reduce(best, ChunkSkyLight.alphaStep);
                         if (best > light[i])
                         {
                             light[i] = best;
@@ -105,6 +105,6 @@ internal sealed class SkyLightModel
     {
         if (x < 0 || x >= sizeX || z < 0 || z >= sizeZ || kind[Index(x, y, z)] == 2)
             return 0;
-        return Chunk.Reduce(Effective(x, y, z), Chunk.sideStep);
+        return ChunkSkyLight.Reduce(Effective(x, y, z), ChunkSkyLight.sideStep);
     }
 }

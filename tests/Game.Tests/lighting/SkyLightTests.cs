@@ -18,16 +18,16 @@ public class SkyLightTests
     [Fact]
     public void ReductionsDivideInSinglePrecision()
     {
-        Assert.Equal((14, 199, 212, 196), (Chunk.Reduce(18, Chunk.sideStep), Chunk.Reduce(240, Chunk.sideStep),
-            Chunk.Reduce(255, Chunk.sideStep), Chunk.Reduce(255, Chunk.alphaStep)));
+        Assert.Equal((14, 199, 212, 196), (ChunkSkyLight.Reduce(18, ChunkSkyLight.sideStep), ChunkSkyLight.Reduce(240, ChunkSkyLight.sideStep),
+            ChunkSkyLight.Reduce(255, ChunkSkyLight.sideStep), ChunkSkyLight.Reduce(255, ChunkSkyLight.alphaStep)));
         Assert.Equal([212, 176, 146, 121, 100, 83, 69, 57, 47, 39, 32, 26, 21, 17, 14, 11, 9, 7, 5, 4, 3, 2, 1, 0],
-            Chain(Chunk.sideStep));
-        Assert.Equal([196, 150, 115, 88, 67, 51, 39, 30, 23, 17, 13, 10, 7, 5, 3, 2, 1, 0], Chain(Chunk.alphaStep));
+            Chain(ChunkSkyLight.sideStep));
+        Assert.Equal([196, 150, 115, 88, 67, 51, 39, 30, 23, 17, 13, 10, 7, 5, 3, 2, 1, 0], Chain(ChunkSkyLight.alphaStep));
 
         static List<int> Chain(float step)
         {
             var values = new List<int>();
-            for (int v = Chunk.Reduce(255, step); values.Count == 0 || values[^1] != 0; v = Chunk.Reduce(v, step))
+            for (int v = ChunkSkyLight.Reduce(255, step); values.Count == 0 || values[^1] != 0; v = ChunkSkyLight.Reduce(v, step))
                 values.Add(v);
             return values;
         }
@@ -217,12 +217,12 @@ public class SkyLightTests
         for (int y = 5; y <= 9; y++)
             world.Lay(BlockData.air, new Vector3i(0, y, 2));
         world.LightInBulk();
-        Assert.DoesNotContain(world.AllChunks(), c => c.GetChunkRenderer() != null);
+        Assert.Equal(0, Map.dirtyChunks.Count);
 
         world.Map.GetChunk(Vector3i.zero)!.RemoveLigthAtPosition([new Vector3i(0, 5, 2)]);
 
         Assert.Equal([new Vector3i(-1, 0, 0), Vector3i.zero],
-            world.AllChunks().Where(c => c.GetChunkRenderer() != null).Select(c => c.position).OrderBy(p => p.x));
+            world.AllChunks().Where(c => Map.dirtyChunks.IsMarked(c, out bool full) && !full).Select(c => c.position).OrderBy(p => p.x));
         Assert.Equal(255, world.Sun(0, 5, 2));
     }
 

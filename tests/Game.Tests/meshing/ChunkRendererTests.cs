@@ -39,10 +39,10 @@ public class ChunkRendererTests : IDisposable
         return renderer;
     }
 
-    private static bool IsQueued(ChunkRenderer renderer)
-    {
-        lock (Map.dirtyChunks) return Map.dirtyChunks.Contains(renderer);
-    }
+    private static bool IsMarked(ChunkRenderer renderer, bool full) =>
+        Map.dirtyChunks.IsMarked(renderer.chunk, out bool marked) && marked == full;
+
+    private static bool IsMarked(ChunkRenderer renderer) => Map.dirtyChunks.IsMarked(renderer.chunk, out _);
 
     [Fact]
     public void RendererObjectIsNamedAndPlacedAfterItsChunk()
@@ -59,21 +59,19 @@ public class ChunkRendererTests : IDisposable
     }
 
     [Fact]
-    public void PendingRequestsAbsorbLaterOnes()
+    public void AFullRequestCoversALightRequestWhicheverComesFirst()
     {
         ChunkRenderer renderer = world.Renderer(0, 0, 0);
         renderer.SetDirty();
-        lock (Map.dirtyChunks) Map.dirtyChunks.Clear();
         renderer.SetLightDirty();
-        Assert.False(IsQueued(renderer));
-        Assert.False(renderer.lightDirty);
+        Assert.True(IsMarked(renderer, full: true));
 
-        renderer.dirty = false;
+        Map.dirtyChunks.Clear();
         renderer.SetLightDirty();
-        Assert.True(IsQueued(renderer));
+        Assert.True(IsMarked(renderer, full: false));
         renderer.SetDirty();
-        Assert.True(renderer.dirty);
-        Assert.False(renderer.lightDirty);
+        Assert.True(IsMarked(renderer, full: true));
+        Assert.Equal(1, Map.dirtyChunks.Count);
     }
 
     [Fact]
@@ -104,7 +102,6 @@ public class ChunkRendererTests : IDisposable
         ChunkRenderer renderer = world.Renderer(0, 0, 0);
         int installs = 0;
         renderer.chunk.onRenderChunk = () => installs++;
-        uint built = WorldGenerator.chunksBuilt;
 
         renderer.Build();
         Assert.True(renderer.facesInitilized);
@@ -112,7 +109,6 @@ public class ChunkRendererTests : IDisposable
         renderer.Build();
 
         Assert.Equal(2, installs);
-        Assert.Equal(built + 1u, WorldGenerator.chunksBuilt);
         Assert.Equal(4, renderer.meshRenderer!.Mesh!.VertexCount);
     }
 
@@ -127,12 +123,11 @@ public class ChunkRendererTests : IDisposable
 
         renderer.BuildLighting();
         Assert.Contains((LogLevel.Warning, "ChunkRender BuildLighting ColorArray Distinto (2 1 0)"), log);
-        Assert.True(renderer.dirty);
-        Assert.True(IsQueued(renderer));
+        Assert.True(IsMarked(renderer, full: true));
 
         Map.processDirtyChunk = true;
         Assert.True(world.Engine.StepUntil(() => renderer.meshRenderer!.Mesh!.VertexCount == 48, 300));
-        Assert.False(renderer.dirty);
+        Assert.False(IsMarked(renderer));
     }
 
     [Fact]
@@ -151,16 +146,15 @@ public class ChunkRendererTests : IDisposable
         Assert.True(world.Engine.StepUntil(() => mesh.Colors.Any(c => c.R > 0), 300));
         Assert.Same(mesh, renderer.meshRenderer.Mesh);
         Assert.Equal(geometry, mesh.GeometryVersion);
-        Assert.False(renderer.lightDirty);
+        Assert.False(IsMarked(renderer));
     }
 
     [Fact]
     public void LightOnlyRebuildBeforeAnyMeshDoesNothing()
     {
         ChunkRenderer renderer = world.Renderer(0, 0, 0);
-        renderer.SetLightDirty();
         renderer.BuildLighting();
-        Assert.False(renderer.lightDirty);
+        world.Engine.Steps(2);
         Assert.Null(renderer.meshRenderer!.Mesh);
     }
 
@@ -183,14 +177,11 @@ public class ChunkRendererTests : IDisposable
         ChunkRenderer renderer = StoneBuiltOnAWorker();
 
         // The map's drain takes the request and the light-only rebuild finds no mesh yet to recolour.
-        renderer.SetLightDirty();
-        lock (Map.dirtyChunks) Map.dirtyChunks.Clear();
         renderer.BuildLighting();
         world.Engine.Step();
 
         Assert.NotNull(renderer.meshRenderer!.Mesh);
-        Assert.True(renderer.lightDirty);
-        Assert.True(IsQueued(renderer));
+        Assert.True(IsMarked(renderer, full: false));
     }
 
     [Fact]
@@ -207,8 +198,7 @@ public class ChunkRendererTests : IDisposable
         renderer.Build();
 
         Assert.True(placed.ActiveSelf);
-        Assert.True(renderer.dirty);
-        Assert.True(IsQueued(renderer));
+        Assert.True(IsMarked(renderer, full: true));
     }
 
     private sealed class RebuildRequest : Component

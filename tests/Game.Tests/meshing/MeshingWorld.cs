@@ -33,17 +33,8 @@ internal sealed class MeshingWorld
 
     public static MeshingWorld Create(int size = 5)
     {
-        HeadlessEngine engine = HeadlessEngine.Create();
-        ThreadsManager.Init();
-        ThreadsManager.Clear();
-        ChunkRenderer.RegisterTemplate();
-        var blocks = new BlockSet();
-        Assert.True(blocks.Import());
-        Map map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
-        Map.SizeX = size;
-        Map.SizeZ = size;
-        return new MeshingWorld(engine, map, blocks);
+        WorldFixture.Built built = WorldFixture.Game().Size(size).Build();
+        return new MeshingWorld(built.Engine, built.Map, built.Blocks);
     }
 
     public Block Kind(EnumBlocks kind) => Blocks.GetBlock(kind)!;

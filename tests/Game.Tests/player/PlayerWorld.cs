@@ -35,21 +35,10 @@ internal sealed class PlayerWorld
 
     public static PlayerWorld Create()
     {
-        HeadlessEngine engine = HeadlessEngine.Create();
-        ThreadsManager.Init();
-        ThreadsManager.Clear();
-        var blocks = new BlockSet();
-        Assert.True(blocks.Import());
-        Map map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
-        Map.SizeX = 5;
-        Map.SizeZ = 5;
+        WorldFixture.Built built = WorldFixture.Game().Build();
         PlayerGate.gameState = GameState.Playing;
         PlayerGate.UseController(ControllerType.PC_Keyboard_mouse);
-        PlayerGate.checkForSave = null;
-        PlayerGate.startExplosion = null;
-        PlayerGate.hacerDeDia = null;
-        return new PlayerWorld(engine, map, blocks);
+        return new PlayerWorld(built.Engine, built.Map, built.Blocks);
     }
 
     public Block Block(EnumBlocks kind) => Blocks.GetBlock(kind)!;

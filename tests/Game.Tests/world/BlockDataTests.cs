@@ -14,20 +14,6 @@ namespace Blockhaven.Game.Tests.world;
 
 public class BlockDataTests
 {
-    /// <summary>A placed object that records how it was set up.</summary>
-    private sealed class RecordingPrefab : Prefab
-    {
-        public int created;
-        public bool placedByPlayer;
-
-        public override void OnCreate(PrefabBlock prefabBlock, BlockDirection direction, bool newBlock)
-        {
-            base.OnCreate(prefabBlock, direction, newBlock);
-            created++;
-            placedByPlayer = newBlock;
-        }
-    }
-
     private readonly TestWorld world = TestWorld.Create();
 
     [Fact]
@@ -111,65 +97,14 @@ public class BlockDataTests
         Assert.Equal(expected, BlockData.IsWaterAround(pos));
     }
 
-    [Theory]
-    [InlineData(BlockDirection.Y_PLUS, "LampCeiling")]
-    [InlineData(BlockDirection.Y_MINUS, "LampCeiling")]
-    [InlineData(BlockDirection.Z_PLUS, "FixtureLamp")]
-    public void APlacedObjectIsMadeInactiveUnderTheHolderAndRegistered(BlockDirection direction, string template)
-    {
-        Templates.Register(template, o => o.AddComponent<RecordingPrefab>());
-        world.Map.ParentItems = new GameObject("Items");
-        var pos = new Vector3i(-4, 9, 30);
-
-        var cell = new BlockData(world.Blocks.GetBlock(EnumBlocks.Lamp), pos, direction, true);
-
-        Assert.Equal(direction, cell.direction);
-        GameObject placed = world.Map.prefabs[pos];
-        Assert.Equal(template, placed.Name);
-        Assert.False(placed.ActiveSelf);
-        Assert.Same(world.Map.ParentItems.Transform, placed.Transform.Parent);
-        var prefab = placed.GetComponent<RecordingPrefab>()!;
-        Assert.Equal((1, true, pos, direction), (prefab.created, prefab.placedByPlayer, prefab.worldPos, prefab.direction));
-    }
-
     [Fact]
-    public void ASecondObjectForTheSameCellIsLoggedAndLeftUnregistered()
+    public void MakingACellOfAPlacedObjectKindMakesNoObject()
     {
-        Templates.Register("FixtureFence", o => o.AddComponent<RecordingPrefab>());
-        Block fence = world.Blocks.GetBlock(EnumBlocks.Fence)!;
-        var pos = new Vector3i(1, 2, -3);
-        _ = new BlockData(fence, pos, BlockDirection.X_PLUS, false);
-        GameObject first = world.Map.prefabs[pos];
+        Templates.Register("FixtureLamp", _ => { });
+        var cell = new BlockData(world.Blocks.GetBlock(EnumBlocks.Lamp), BlockDirection.X_MINUS);
+        world.Engine.Steps(2);
 
-        using var log = new LogCapture();
-        _ = new BlockData(fence, pos, BlockDirection.X_PLUS, false);
-
-        Assert.Same(first, world.Map.prefabs[pos]);
-        string error = Assert.Single(log.Errors);
-        Assert.StartsWith("FixtureFence WorldPos Vector3i(1 2 -3) chunk Vector3i(0 0 -1)  ", error);
-    }
-
-    [Fact]
-    public void AMissingTemplateIsReportedOnceAndMakesNothing()
-    {
-        var block = new PrefabBlock { index = 92, prefabName = "TemplateThatDoesNotExist" };
-        using var log = new LogCapture();
-        _ = new BlockData(block, new Vector3i(0, 0, 0), BlockDirection.Z_PLUS, true);
-        _ = new BlockData(block, new Vector3i(1, 0, 0), BlockDirection.Z_PLUS, true);
-        Assert.Single(log.Errors);
+        Assert.Equal((BlockDirection.X_MINUS, (int)EnumBlocks.Lamp), (cell.direction, cell.Kind));
         Assert.Empty(world.Map.prefabs);
-    }
-
-    [Fact]
-    public void AnObjectAskedForOnAWorkerIsMadeOnTheMainThread()
-    {
-        Templates.Register("FixtureLamp", o => o.AddComponent<RecordingPrefab>());
-        var pos = new Vector3i(5, 5, 5);
-        var worker = new Thread(() => _ = new BlockData(world.Blocks.GetBlock(EnumBlocks.Lamp), pos, BlockDirection.X_MINUS, false));
-        worker.Start();
-        Assert.True(worker.Join(TimeSpan.FromSeconds(5)));
-        Assert.Empty(world.Map.prefabs);
-        world.Engine.Step();
-        Assert.True(world.Map.prefabs.ContainsKey(pos));
     }
 }

@@ -204,20 +204,22 @@ public class MapTests
     }
 
     [Fact]
-    public void DirtyRenderersAreDrainedOnlyOnceMeshingIsOn()
+    public void MarkedChunksAreRebuiltOnlyOnceMeshingIsOn()
     {
-        ChunkRenderer renderer = Map.GetChunkInstance(Vector3i.one)!.GetChunkRendererInstance();
-        Assert.Equal("(1 1 1)", renderer.GameObject.Name);
-        Assert.Same(renderer, Map.GetChunk(Vector3i.one)!.GetChunkRendererInstance());
-        lock (Map.dirtyChunks)
-            Map.dirtyChunks.Add(renderer);
+        Chunk chunk = Map.GetChunkInstance(Vector3i.one)!;
+        Map.SetDirty(Vector3i.one);
+        Map.SetDirty(new Vector3i(9, 9, 9));
 
         world.Engine.Step();
-        Assert.Single(Map.dirtyChunks);
+        Assert.Equal(1, Map.dirtyChunks.Count);
+        Assert.Null(chunk.GetChunkRenderer());
 
         Map.processDirtyChunk = true;
         world.Engine.Step();
-        Assert.Empty(Map.dirtyChunks);
+        Assert.Equal(0, Map.dirtyChunks.Count);
+        ChunkRenderer renderer = chunk.GetChunkRenderer()!;
+        Assert.Equal("(1 1 1)", renderer.GameObject.Name);
+        Assert.Same(renderer, chunk.GetChunkRendererInstance());
     }
 
     [Fact]

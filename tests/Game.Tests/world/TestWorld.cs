@@ -37,15 +37,8 @@ internal sealed class TestWorld
 
     public static TestWorld Create(int size = 5)
     {
-        HeadlessEngine engine = HeadlessEngine.Create();
-        ThreadsManager.Init();
-        ThreadsManager.Clear();
-        BlockSet blocks = LoadFixtureCatalogue();
-        Map map = new GameObject("Map").AddComponent<Map>();
-        map.blockSet = blocks;
-        Map.SizeX = size;
-        Map.SizeZ = size;
-        return new TestWorld(engine, map, blocks);
+        WorldFixture.Built built = WorldFixture.WithCatalogueFile(FixturePath("blocks.json")).Size(size).Build();
+        return new TestWorld(built.Engine, built.Map, built.Blocks);
     }
 
     public BlockData Cell(EnumBlocks kind) => new(Blocks.GetBlock(kind));
