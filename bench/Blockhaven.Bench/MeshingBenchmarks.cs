@@ -4,12 +4,7 @@ using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
 using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
 using Blockhaven.Game;
 
 namespace Blockhaven.Bench;

@@ -5,13 +5,6 @@ using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Physics;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Bench;

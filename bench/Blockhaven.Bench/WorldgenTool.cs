@@ -4,12 +4,6 @@ using System.Text.Json;
 using ThreadUnity;
 using Blockhaven.World;
 using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 
 namespace Blockhaven.Bench;
 

@@ -1,14 +1,7 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
-using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Player;
-using Blockhaven.Objects;
-using ThreadUnity;
 
 namespace Blockhaven.Game;
 

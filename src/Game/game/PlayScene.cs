@@ -6,9 +6,7 @@ using Blockhaven.World;
 using Blockhaven.Generation;
 using Blockhaven.Lighting;
 using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Player;
-using Blockhaven.Objects;
 
 namespace Blockhaven.Game;
 

@@ -1,13 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Blockhaven.World;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Generation;
 

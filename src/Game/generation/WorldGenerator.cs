@@ -8,9 +8,6 @@ using Blockhaven.World;
 using Blockhaven.Lighting;
 using Blockhaven.Meshing;
 using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 
 namespace Blockhaven.Generation;
 

@@ -1,11 +1,5 @@
 using System.Runtime.CompilerServices;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 using static Blockhaven.World.Chunk;
 

@@ -1,12 +1,6 @@
 using System.Runtime.CompilerServices;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Lighting;
 

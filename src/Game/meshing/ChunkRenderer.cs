@@ -5,12 +5,6 @@ using Blockhaven.Engine.Physics;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 
 namespace Blockhaven.Meshing;
 

@@ -1,10 +1,4 @@
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Meshing;

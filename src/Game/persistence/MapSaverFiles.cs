@@ -2,12 +2,6 @@ using System.Collections;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Persistence;

@@ -3,13 +3,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Persistence;
 

@@ -4,12 +4,7 @@ using Blockhaven.Engine.Audio;
 using Blockhaven.Engine.Physics;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Player;

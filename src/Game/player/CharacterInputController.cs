@@ -7,12 +7,7 @@ using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
 using Color = Blockhaven.Engine.Rendering.Color;
 using Blockhaven.World;
-using Blockhaven.Generation;
 using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Player;

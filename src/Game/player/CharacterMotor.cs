@@ -4,12 +4,6 @@ using Blockhaven.Engine.Audio;
 using Blockhaven.Engine.Physics;
 using Blockhaven.World;
 using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Player;
 

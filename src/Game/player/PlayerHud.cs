@@ -5,13 +5,6 @@ using Blockhaven.Engine.Rendering;
 using Blockhaven.Engine.UI;
 using Color = Blockhaven.Engine.Rendering.Color;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Player;
 

@@ -2,13 +2,6 @@ using System.Drawing;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Blockhaven.Engine.Rendering;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.World;

@@ -1,11 +1,3 @@
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.World;
 

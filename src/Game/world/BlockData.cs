@@ -3,13 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Blockhaven.Engine;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 
 namespace Blockhaven.World;
 

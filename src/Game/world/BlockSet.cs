@@ -1,13 +1,6 @@
 using System.Text.Json;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.World;

@@ -2,13 +2,6 @@ using System.Drawing;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 
 namespace Blockhaven.World;
 

@@ -1,13 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.World;
 

@@ -3,13 +3,6 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
 using ThreadUnity;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 
 namespace Blockhaven.Game.Tests.ThreadUnity;
 

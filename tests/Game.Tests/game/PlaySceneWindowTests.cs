@@ -5,13 +5,6 @@ using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
 using Xunit.Abstractions;
-using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
 using Blockhaven.Game;
 
 namespace Blockhaven.Game.Tests.game;

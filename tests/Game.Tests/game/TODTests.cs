@@ -1,15 +1,7 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Rendering;
-using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
 using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.game;
 

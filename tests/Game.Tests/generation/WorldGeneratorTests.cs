@@ -7,12 +7,7 @@ using Blockhaven.Game.Tests.world;
 using State = Blockhaven.Generation.EnumEstadoWorldGeneration;
 using Blockhaven.World;
 using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
 using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.generation;

@@ -2,15 +2,8 @@ using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Rendering;
-using ThreadUnity;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
 using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 
 namespace Blockhaven.Game.Tests.meshing;
 

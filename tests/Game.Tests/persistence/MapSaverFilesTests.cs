@@ -2,13 +2,7 @@ using Blockhaven.Game.Tests.generation;
 using Blockhaven.Game.Tests.world;
 using Blockhaven.World;
 using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
 using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.persistence;
 

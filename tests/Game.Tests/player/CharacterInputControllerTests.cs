@@ -3,13 +3,7 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.player;

@@ -1,12 +1,5 @@
 using Blockhaven.Engine.Audio;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
 using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.player;

@@ -2,14 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.World;
-using Blockhaven.Generation;
-using Blockhaven.Lighting;
-using Blockhaven.Meshing;
-using Blockhaven.Persistence;
 using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.player;
 

@@ -1,13 +1,7 @@
 using Blockhaven.Engine;
 using Blockhaven.World;
 using Blockhaven.Generation;
-using Blockhaven.Lighting;
 using Blockhaven.Meshing;
-using Blockhaven.Persistence;
-using Blockhaven.Player;
-using Blockhaven.Objects;
-using Blockhaven.Game;
-using ThreadUnity;
 
 namespace Blockhaven.Game.Tests.world;
 
