@@ -22,13 +22,9 @@ public static class GameLauncher
                 Log.Error("The game window could not be opened; see the lines above for why.");
                 return 1;
             }
-            SessionDriver.CountsFrame = static () => PlayScene.IsPlaying;
-            SessionDriver.Create(options);
+            SessionDriver.Create(options, static () => PlayScene.IsPlaying);
             PlayerGate.UseController(options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse);
-            PlayScene.Slot = options.World ?? 0;
-            PlayScene.StartTime = options.Time;
-            PlayStart.PlayFrameRate = options.Uncapped ? 0 : 60;
-            PlayScene.Register();
+            PlayScene.Register(options.World ?? 0, options.Time, options.Uncapped ? 0 : 60);
             SceneManager.LoadScene(PlayScene.BUILD_INDEX);
             Application.Run(backend);
             Preferences.Save();

@@ -18,15 +18,15 @@ public static class PlayScene
 {
     public const int BUILD_INDEX = 2;
 
-    /// <summary>The world slot the scene opens (a new world when the slot is empty).</summary>
-    public static int Slot { get; set; }
+    /// <summary>
+    /// Registers the scene to open world slot <paramref name="slot"/> (a new world when the slot is empty), at the day
+    /// fraction <paramref name="startTime"/> when given rather than the morning, capped at <paramref name="frameRate"/>
+    /// frames per second once playing (0: uncapped).
+    /// </summary>
+    public static void Register(int slot, float? startTime = null, int frameRate = 60) =>
+        SceneManager.Register(BUILD_INDEX, "Play", () => Build(slot, startTime, frameRate));
 
-    /// <summary>The day fraction the scene starts at, when not the morning.</summary>
-    public static float? StartTime { get; set; }
-
-    public static void Register() => SceneManager.Register(BUILD_INDEX, "Play", Build);
-
-    private static void Build()
+    private static void Build(int slot, float? startTime, int frameRate)
     {
         ThreadsManager.Init();
         // Re-enable hand-over to the main thread after an earlier play scene stopped it on leaving.
@@ -35,7 +35,7 @@ public static class PlayScene
         Map map = MakeMap(GameAssets.BlockSet);
         map.ParentItems = new GameObject("Items");
         new GameObject("TOD").AddComponent<TOD>();
-        if (StartTime is float time)
+        if (startTime is float time)
             TOD.CambiarHorario(time);
 
         RenderSettings.Fog = true;
@@ -45,13 +45,15 @@ public static class PlayScene
         RenderSettings.FogStart = meshed * 0.5f;
         RenderSettings.FogEnd = meshed;
 
-        TerrainGenerator.currentWorld = WorldSlots.Open(Slot);
+        TerrainGenerator.currentWorld = WorldSlots.Open(slot);
 
         PlayerGate.gameState = GameState.Loading;
         var player = PlayerFactory.Create(new Vector3(0.5f, 160f, 0.5f));
         var generator = new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
         generator.player = player.Transform;
-        new GameObject("PlayStart").AddComponent<PlayStart>().player = player;
+        var start = new GameObject("PlayStart").AddComponent<PlayStart>();
+        start.player = player;
+        start.playFrameRate = frameRate;
         new GameObject("Status").AddComponent<StatusLine>();
     }
 

@@ -13,15 +13,15 @@ public sealed class PlayStart : Component
     public GameObject? player;
     public bool placeAtSpawn = true;
 
-    /// <summary>Frame cap once playing (the generator runs uncapped while loading and restores the cap).</summary>
-    public static int PlayFrameRate { get; set; } = 60;
+    /// <summary>Frame cap once playing, 0 for none (the generator runs uncapped while loading).</summary>
+    public int playFrameRate = 60;
 
     protected override void Update()
     {
         if (!PlayScene.IsPlaying || player == null) return;
         if (placeAtSpawn) player.Transform.Position = PlayerFactory.SpawnPoint();
         Time.TimeScale = 1f;
-        Application.TargetFrameRate = PlayFrameRate;
+        Application.TargetFrameRate = playFrameRate;
         PlayerGate.gameState = GameState.Playing;
         CharacterInputController.Instance?.LockPlayer(false);
         Enabled = false;

@@ -14,10 +14,11 @@ public sealed class SessionDriver : Component
     private string? screenshot;
     private readonly List<float> frameTimes = new();
 
-    /// <summary>Whether the current frame counts towards <c>--frames</c> (by default every frame does).</summary>
-    public static Func<bool> CountsFrame { get; set; } = static () => true;
+    // Whether the current frame counts towards --frames.
+    private Func<bool> countsFrame = null!;
 
-    public static void Create(GameOptions options)
+    /// <summary>Carries out <paramref name="options"/>, counting only the frames for which <paramref name="countsFrame"/> holds.</summary>
+    public static void Create(GameOptions options, Func<bool> countsFrame)
     {
         if (options.Frames == null && options.Screenshot == null) return;
         var obj = new GameObject("SessionDriver");
@@ -25,11 +26,12 @@ public sealed class SessionDriver : Component
         var driver = obj.AddComponent<SessionDriver>();
         driver.framesLeft = options.Frames ?? 1;
         driver.screenshot = options.Screenshot;
+        driver.countsFrame = countsFrame;
     }
 
     protected override void OnPostRender()
     {
-        if (framesLeft <= 0 || !CountsFrame()) return;
+        if (framesLeft <= 0 || !countsFrame()) return;
         frameTimes.Add(Time.UnscaledDeltaTime);
         if (--framesLeft > 0) return;
         if (screenshot != null) Screen.SaveScreenshot(screenshot);

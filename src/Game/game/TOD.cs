@@ -14,19 +14,33 @@ public sealed class TOD : Component
     /// <summary>The day fraction a new play scene starts at: early morning.</summary>
     public const float MORNING = 0.3f;
 
-    public static TOD? Instance { get; private set; }
+    private static DayClock Clock => WorldSession.Current.Get<DayClock>();
+
+    public static TOD? Instance => Clock.instance;
 
     /// <summary>Fraction of the day, 0 to 1: 0 is midnight, 0.5 noon.</summary>
-    public static float Tiempo;
+    public static float Tiempo
+    {
+        get => Clock.tiempo;
+        set => Clock.tiempo = value;
+    }
 
     /// <summary>Fraction of the star dome's turn, which is four times slower than the sun's.</summary>
-    public static float TiempoStars;
+    public static float TiempoStars
+    {
+        get => Clock.tiempoStars;
+        set => Clock.tiempoStars = value;
+    }
 
     /// <summary>Daylight measure: 0 at midnight, rising to 12 at noon and falling again.</summary>
-    public static float Tod;
+    public static float Tod => Clock.tod;
 
     /// <summary>Freezes the day at noon.</summary>
-    public static bool alwaysDay;
+    public static bool alwaysDay
+    {
+        get => Clock.alwaysDay;
+        set => Clock.alwaysDay = value;
+    }
 
     /// <summary>Seconds of game time per day.</summary>
     public float speed = 600f;
@@ -51,7 +65,7 @@ public sealed class TOD : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Clock.instance = this;
         HacerDeDia();
         TiempoStars = 0f;
         Apply();
@@ -59,8 +73,8 @@ public sealed class TOD : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        if (Clock.instance == this)
+            Clock.instance = null;
     }
 
     protected override void Update() => Advance(Time.DeltaTime);
@@ -91,8 +105,9 @@ public sealed class TOD : Component
 
     private void Apply()
     {
-        Tod = Tiempo <= 0.5f ? Tiempo * 24f : (1f - Tiempo) * 24f;
-        Color ambient = AmbientAt(Tod);
+        DayClock clock = Clock;
+        clock.tod = clock.tiempo <= 0.5f ? clock.tiempo * 24f : (1f - clock.tiempo) * 24f;
+        Color ambient = AmbientAt(clock.tod);
         RenderSettings.AmbientLight = ambient;
         RenderSettings.SkyColor = RenderSettings.FogColor =
             new Color(DaySkyColor.R * ambient.R, DaySkyColor.G * ambient.G, DaySkyColor.B * ambient.B);

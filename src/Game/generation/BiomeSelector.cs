@@ -12,8 +12,8 @@ public sealed class BiomeSelector
     /// <summary>The seed of every terrain noise; worlds differ only by their offset into the noise.</summary>
     public const long seed = 4000;
 
-    private static readonly object gate = new();
-    private static volatile BiomeSelector? instance;
+    // Publication only: a failed first making (no map yet) is not remembered, so a later call can succeed.
+    private static readonly Lazy<BiomeSelector> instance = new(() => new BiomeSelector(), LazyThreadSafetyMode.PublicationOnly);
 
     public readonly AbstractBiome Meseta = new TestMesetaBiome();
     public readonly AbstractBiome Mountain = new TestMountainBiome();
@@ -33,17 +33,7 @@ public sealed class BiomeSelector
     }
 
     /// <summary>The shared selector; a failed first making (no map yet) is not remembered, so a later call can succeed.</summary>
-    public static BiomeSelector Instance
-    {
-        get
-        {
-            BiomeSelector? made = instance;
-            if (made != null)
-                return made;
-            lock (gate)
-                return instance ??= new BiomeSelector();
-        }
-    }
+    public static BiomeSelector Instance => instance.Value;
 
     /// <summary>
     /// The climate of noise-space column (x, z). Divisions and additions are single precision, the factor 1.5

@@ -34,7 +34,8 @@ public sealed class ChunkNeighbourhood
     private const int MAX_KEPT = 16;
     private static readonly Stack<ChunkNeighbourhood> kept = new();
 
-    private static (Block?[] kinds, byte[] table) shapeTable = ([], []);
+    // The shape table of each kind table the catalogue has loaded, dropped with it.
+    private static readonly ConditionalWeakTable<Block?[], byte[]> shapeTables = new();
 
     [ThreadStatic] private static ChunkNeighbourhood? current;
     [ThreadStatic] private static ChunkNeighbourhood? scratch;
@@ -376,12 +377,10 @@ public sealed class ChunkNeighbourhood
     }
 
     /// <summary>The shape bits of every kind code a cell can store (kind number + 1, 0 for air) in the loaded catalogue, made again when it changes.</summary>
-    private static byte[] ShapeTable()
+    private static byte[] ShapeTable() => shapeTables.GetValue(BlockSet.KindTable, MakeShapeTable);
+
+    private static byte[] MakeShapeTable(Block?[] current)
     {
-        (Block?[] kinds, byte[] table) known = shapeTable;
-        Block?[] current = BlockSet.KindTable;
-        if (known.kinds == current)
-            return known.table;
         // Every code a cell can store has an entry, those of kinds the catalogue lacks see-through like air, so the
         // copy looks cells up without a bound test.
         var table = new byte[ushort.MaxValue + 1];
@@ -391,7 +390,6 @@ public sealed class ChunkNeighbourhood
             table[code] = (byte)((kind?.facesNoAlpha ?? 0) | (SeeThrough(kind) ? SEE_THROUGH : 0)
                 | (kind?.HiddenBehindOpaqueFaces ?? false ? HIDDEN_BEHIND_OPAQUE : 0));
         }
-        shapeTable = (current, table);
         return table;
     }
 

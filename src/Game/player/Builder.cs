@@ -23,9 +23,10 @@ public sealed class Builder : Component
     private const float ROOM_SIDEWAYS = 0.92f;
     private const float ROOM_VERTICAL = 1.42f;
 
-    public static Builder? Instance;
+    public static Builder? Instance => PlayerState.Current.builder;
+
     /// <summary>The player's camera, through which screen points are cast.</summary>
-    public static Camera? myCam;
+    public static Camera? myCam => PlayerState.Current.myCam;
 
     public BlockSet blockSet = new();
     public Block? selectedBlock;
@@ -43,8 +44,9 @@ public sealed class Builder : Component
 
     protected override void Awake()
     {
-        Instance = this;
-        myCam = GameObject.GetComponentInChildren<Camera>(true);
+        PlayerState state = PlayerState.Current;
+        state.builder = this;
+        state.myCam = GameObject.GetComponentInChildren<Camera>(true);
         audioSource = GetComponent<AudioSource>();
         if (Map.Instance != null)
             blockSet = Map.Instance.blockSet;
@@ -52,10 +54,11 @@ public sealed class Builder : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        PlayerState state = PlayerState.Current;
+        if (state.builder != this)
             return;
-        Instance = null;
-        myCam = null;
+        state.builder = null;
+        state.myCam = null;
     }
 
     /// <summary>Selects the block a tap puts; the lamp stands for its switch while a placed lamp still waits for one.</summary>

@@ -53,14 +53,31 @@ public sealed class CharacterInputController : Component
     private const float LADDER_PROBE_RISE = 0.21f;
     private const float LADDER_ALIGNMENT = 0.1f;
 
-    public static CharacterInputController? Instance;
-    public static Transform? charTransform;
-    public static Camera? charCamera;
+    public static CharacterInputController? Instance => PlayerState.Current.controller;
+
+    public static Transform? charTransform => PlayerState.Current.charTransform;
+
+    public static Camera? charCamera => PlayerState.Current.charCamera;
+
     /// <summary>Look speeds: x left and right, y (0.7 of x) up and down.</summary>
-    public static Vector2 rotationSpeed = new(DEFAULT_ROTATION_SPEED, 0.7f * DEFAULT_ROTATION_SPEED);
-    public static bool jumpButtonPressed;
+    public static Vector2 rotationSpeed
+    {
+        get => PlayerState.Current.rotationSpeed;
+        set => PlayerState.Current.rotationSpeed = value;
+    }
+
+    public static bool jumpButtonPressed
+    {
+        get => PlayerState.Current.jumpButtonPressed;
+        set => PlayerState.Current.jumpButtonPressed = value;
+    }
+
     /// <summary>The sink input this frame; the motor reads it while flying.</summary>
-    public static bool goDownButtonPressed;
+    public static bool goDownButtonPressed
+    {
+        get => PlayerState.Current.goDownButtonPressed;
+        set => PlayerState.Current.goDownButtonPressed = value;
+    }
 
     public CharacterMotor? motor;
     public Builder? builder;
@@ -110,10 +127,11 @@ public sealed class CharacterInputController : Component
 
     protected override void Awake()
     {
-        Instance = this;
-        charTransform = Transform;
+        PlayerState state = PlayerState.Current;
+        state.controller = this;
+        state.charTransform = Transform;
         camara ??= GameObject.GetComponentInChildren<Camera>(true);
-        charCamera = camara;
+        state.charCamera = camara;
         float speed = Preferences.GetFloat(ROTATION_SPEED_KEY, DEFAULT_ROTATION_SPEED);
         rotationSpeed = new Vector2(speed, 0.7f * speed);
         motor = GetComponent<CharacterMotor>();
@@ -126,13 +144,14 @@ public sealed class CharacterInputController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        PlayerState state = PlayerState.Current;
+        if (state.controller != this)
             return;
-        Instance = null;
-        charTransform = null;
-        charCamera = null;
-        jumpButtonPressed = false;
-        goDownButtonPressed = false;
+        state.controller = null;
+        state.charTransform = null;
+        state.charCamera = null;
+        state.jumpButtonPressed = false;
+        state.goDownButtonPressed = false;
     }
 
     protected override void Update()

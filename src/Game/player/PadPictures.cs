@@ -15,16 +15,22 @@ public static class PadPictures
     private const float RING_OUTER = 0.48f;
     private const float RING_INNER = 0.40f;
 
-    private static Texture? ring, disk, jump, fly;
+    private static readonly Lazy<Texture> ring = new(() => Make("PadRing", static (x, y) => Ring01(x, y)));
 
-    public static Texture Ring => ring ??= Make("PadRing", static (x, y) => Ring01(x, y));
+    private static readonly Lazy<Texture> disk = new(() => Make("PadDisk", static (x, y) => Edge(RING_OUTER - Radius(x, y))));
 
-    public static Texture Disk => disk ??= Make("PadDisk", static (x, y) => Edge(RING_OUTER - Radius(x, y)));
+    private static readonly Lazy<Texture> jump = new(() => Make("PadJump", static (x, y) => MathF.Max(Ring01(x, y), Chevron(x, y, 0f, up: true))));
 
-    public static Texture Jump => jump ??= Make("PadJump", static (x, y) => MathF.Max(Ring01(x, y), Chevron(x, y, 0f, up: true)));
+    private static readonly Lazy<Texture> fly = new(() => Make("PadFly", static (x, y) =>
+        MathF.Max(Ring01(x, y), MathF.Max(Chevron(x, y, 0.16f, up: true), Chevron(x, y, -0.16f, up: false)))));
 
-    public static Texture Fly => fly ??= Make("PadFly", static (x, y) =>
-        MathF.Max(Ring01(x, y), MathF.Max(Chevron(x, y, 0.16f, up: true), Chevron(x, y, -0.16f, up: false))));
+    public static Texture Ring => ring.Value;
+
+    public static Texture Disk => disk.Value;
+
+    public static Texture Jump => jump.Value;
+
+    public static Texture Fly => fly.Value;
 
     /// <summary>A picture whose alpha is <paramref name="coverage"/> of each pixel centre, in units of the picture's size with (0, 0) at its middle and y up.</summary>
     private static Texture Make(string name, Func<float, float, float> coverage)

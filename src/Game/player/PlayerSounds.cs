@@ -12,29 +12,32 @@ public static class PlayerSounds
 {
     private const int SAMPLE_RATE = 22050;
 
-    private static AudioClip? put, dig;
-    private static AudioClip[]? footsteps;
-
     /// <summary>A low wooden knock: a falling tone over a click of noise, about 0.09 s.</summary>
-    public static AudioClip Put => put ??= Make("put", 0.09f, 11, (t, noise) =>
+    private static readonly Lazy<AudioClip> put = new(() => Make("put", 0.09f, 11, (t, noise) =>
     {
         float tone = MathF.Sin(2f * MathF.PI * (190f * t - 400f * t * t)) * MathF.Exp(-t * 45f);
         float click = noise * MathF.Exp(-t * 260f);
         return 0.7f * tone + 0.35f * click;
-    });
+    }));
 
     /// <summary>A gritty crunch: noise bursts under a fast decay, about 0.16 s.</summary>
-    public static AudioClip Dig => dig ??= Make("dig", 0.16f, 23, (t, noise) =>
+    private static readonly Lazy<AudioClip> dig = new(() => Make("dig", 0.16f, 23, (t, noise) =>
     {
         float grains = 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 38f * t);
         return 0.55f * noise * grains * MathF.Exp(-t * 22f);
-    });
+    }));
 
     /// <summary>Soft thuds for walking, so that steps do not all sound the same.</summary>
-    public static AudioClip[] Footsteps => footsteps ??=
+    private static readonly Lazy<AudioClip[]> footsteps = new(() =>
     [
         Footstep(0, 1.00f), Footstep(1, 0.90f), Footstep(2, 1.12f), Footstep(3, 0.95f),
-    ];
+    ]);
+
+    public static AudioClip Put => put.Value;
+
+    public static AudioClip Dig => dig.Value;
+
+    public static AudioClip[] Footsteps => footsteps.Value;
 
     private static AudioClip Footstep(int number, float pitch) => Make("footstep" + number, 0.08f, 37 + number, (t, noise) =>
     {

@@ -27,8 +27,7 @@ public class PlaySceneWindowTests(ITestOutputHelper output)
         SkipIf(backend == null, "the window could not open (see the log)");
         try
         {
-            PlayScene.Slot = 0;
-            PlayScene.Register();
+            PlayScene.Register(0);
             SceneManager.LoadScene(PlayScene.BUILD_INDEX);
             // The scene is built on the next frame; until then the generator state may be another test's.
             Application.RunFrame(backend);
