@@ -5,8 +5,10 @@ using static Blockhaven.World.Chunk;
 namespace Blockhaven.Meshing;
 
 /// <summary>
-/// Face visibility: which faces of each cell are candidates for drawing (<see cref="BlockData.facesVisible"/>). A face is
-/// a candidate when the cell it touches does not hide it; the builders' own neighbour tests decide at meshing time.
+/// Face visibility: which faces of each cell are candidates for drawing (<see cref="BlockData.facesVisible"/>), by
+/// <see cref="FaceRule"/>. The bulk pass of a chunk's first build and the incremental update after a cell store give
+/// the same bits, except that the bulk pass also makes every outward face of the chunk's boundary cells a candidate,
+/// whatever lies beyond, since the chunk beyond may not exist yet.
 /// </summary>
 public static class ChunkFaces
 {
@@ -15,9 +17,10 @@ public static class ChunkFaces
     private static readonly object bulkFacesLock = new();
 
     /// <summary>
-    /// The face bits of the whole chunk, for its first build: every face that a non-opaque cell looks at becomes a
-    /// candidate (in this chunk or across its border), except between two water cells; and every face of a block on the
-    /// chunk's boundary that looks out of it, whatever lies beyond. Bits are only ever set here, never cleared.
+    /// The face bits of the whole chunk, for its first build: each face of a block that <see cref="FaceRule"/> shows
+    /// towards a cell of this chunk, and, for the neighbouring chunks' border cells, each of their faces towards this
+    /// chunk that it shows; and every face of a block on the chunk's boundary that looks out of it. Bits are only ever
+    /// set here, never cleared.
     /// </summary>
     internal static void ComputeFaces(this Chunk chunk)
     {
@@ -28,19 +31,16 @@ public static class ChunkFaces
 
         lock (bulkFacesLock)
         {
-            for (int index = 0; index < chunk.blocks.Length; index++)
+            BlockData[] blocks = chunk.blocks;
+            for (int index = 0; index < blocks.Length; index++)
             {
                 int x = index & (SIZE_X - 1);
                 int y = (index >> SIZE_X_BITS) & (SIZE_Y - 1);
                 int z = index >> (SIZE_X_BITS + SIZE_Y_BITS);
-                ref BlockData cell = ref chunk.blocks[index];
+                ref BlockData cell = ref blocks[index];
                 Block? kind = cell.block;
-                int opaque = kind?.facesNoAlpha ?? 0;
-                bool water = kind != null && kind.index == (int)EnumBlocks.Water;
                 for (int k = 0; k < 6; k++)
                 {
-                    if ((opaque & (1 << k)) != 0)
-                        continue;
                     Vector3i d = Vector3i.directions[k];
                     int nx = x + d.x, ny = y + d.y, nz = z + d.z;
                     Chunk? target = chunk;
@@ -53,11 +53,10 @@ public static class ChunkFaces
                         ny &= SIZE_Y - 1;
                         nz &= SIZE_Z - 1;
                     }
+                    // The neighbour's face towards this cell; inside the chunk each pair is met twice, once from each side.
                     ref BlockData near = ref target.Cell(nx, ny, nz);
-                    Block? nearKind = near.block;
-                    if (nearKind == null || (water && nearKind.index == (int)EnumBlocks.Water))
-                        continue;
-                    near.facesVisible |= 1 << (5 - k);
+                    if (FaceRule.Shows(near.block, kind, 5 - k))
+                        near.facesVisible |= 1 << (5 - k);
                 }
                 if (kind != null)
                     cell.facesVisible |= OutwardFaces(x, y, z);
@@ -65,9 +64,13 @@ public static class ChunkFaces
         }
     }
 
-    /// <summary>Recomputes the face bits between the cell at <paramref name="localPos"/> and each of its six neighbours.</summary>
+    /// <summary>
+    /// Recomputes the face bits between the cell at <paramref name="localPos"/> and each of its six neighbours, and marks
+    /// the chunk for a full rebuild (with each neighbour chunk whose bits changed).
+    /// </summary>
     public static void UpdateFaces(this Chunk chunk, Vector3i localPos)
     {
+        chunk.SetDirty();
         for (int k = 0; k < 6; k++)
         {
             Vector3i d = Vector3i.directions[k];
@@ -85,24 +88,22 @@ public static class ChunkFaces
     }
 
     /// <summary>
-    /// The pair of faces between cell (x, y, z) and its neighbour (xn, yn, zn) in <paramref name="chunkNeighbour"/>:
-    /// <paramref name="face"/> is the cell's face towards the neighbour, <paramref name="opposite"/> the neighbour's face
-    /// towards the cell. Each is a candidate unless the other side's touching face is opaque; an air cell keeps its bits.
+    /// The pair of faces between cell (x, y, z) and its neighbour (xn, yn, zn) in <paramref name="chunkNeighbour"/>, by
+    /// <see cref="FaceRule"/>: <paramref name="face"/> is the cell's face towards the neighbour, <paramref name="opposite"/>
+    /// the neighbour's face towards the cell. Each bit is set when the rule shows the face and cleared otherwise. The
+    /// neighbour's chunk is marked for a full rebuild when its bit changed.
     /// </summary>
     public static void SetFaces(this Chunk chunk, int x, int y, int z, Chunk chunkNeighbour, int xn, int yn, int zn, int face, int opposite)
     {
         ref BlockData cell = ref chunk.Cell(x, y, z);
         ref BlockData near = ref chunkNeighbour.Cell(xn, yn, zn);
-        if (cell.IsNoAlpha(face))
-            near.facesVisible &= ~opposite;
-        else
-            near.facesVisible |= opposite;
-        if (cell.IsAir())
-            return;
-        if (near.IsAir() || !near.IsNoAlpha(opposite))
-            cell.facesVisible |= face;
-        else
-            cell.facesVisible &= ~face;
+        Block? kind = cell.block, nearKind = near.block;
+        int k = System.Numerics.BitOperations.TrailingZeroCount(face);
+        cell.facesVisible = FaceRule.Shows(kind, nearKind, k) ? cell.facesVisible | face : cell.facesVisible & ~face;
+        int nearBefore = near.facesVisible;
+        near.facesVisible = FaceRule.Shows(nearKind, kind, 5 - k) ? nearBefore | opposite : nearBefore & ~opposite;
+        if (chunkNeighbour != chunk && near.facesVisible != nearBefore)
+            chunkNeighbour.SetDirty();
     }
 
     /// <summary>The bits of the faces of a boundary cell that look out of the chunk.</summary>

@@ -12,7 +12,10 @@ public sealed class ChunkRefresh : Component
 {
     private readonly List<(Chunk chunk, bool full)> marked = new();
 
-    protected override void Update()
+    protected override void Update() => Drain();
+
+    /// <summary>Starts the rebuild of every chunk marked since the last drain, once the world has been meshed.</summary>
+    public void Drain()
     {
         WorldSession world = WorldSession.Current;
         if (!world.processDirtyChunk)

@@ -40,6 +40,9 @@ public sealed class ChunkRenderer : Component
     private int installedRebuild;
     private int lightRebuild;
 
+    /// <summary>Rebuilds of either kind started so far.</summary>
+    public int RebuildsStarted => Volatile.Read(ref rebuildsStarted);
+
     /// <summary>A full rebuild has been installed: the renderer draws a mesh.</summary>
     public bool HasMesh => Volatile.Read(ref installedRebuild) != 0;
 

@@ -52,7 +52,8 @@ public static class CubeBuilder
 
     /// <summary>
     /// Whether the cell at <paramref name="nearWorldPos"/> lets face <paramref name="face"/> be seen: not when it lies
-    /// beyond the world on the face's side, always when it is air, otherwise when its face towards the cube is not opaque.
+    /// beyond the world on the face's side, otherwise by <see cref="FaceRule"/> (for a kind that is not a fluid: unless
+    /// the neighbour's face towards it is opaque), read from the build's copied cell shapes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsFaceVisible(ChunkNeighbourhood cells, Vector3i nearWorldPos, int face)

@@ -21,7 +21,7 @@ public static class FluidBuilder
         for (uint rest = (uint)faces & 63; rest != 0; rest &= rest - 1)
         {
             int k = BitOperations.TrailingZeroCount(rest);
-            if (!IsFaceVisible(cells, worldPos + Vector3i.directions[k], k, fluid.index))
+            if (!IsFaceVisible(cells, worldPos + Vector3i.directions[k], k, fluid))
                 continue;
             if (!onlyLight)
                 BuildFace(k, fluid, localPos, mesh);
@@ -30,18 +30,18 @@ public static class FluidBuilder
     }
 
     /// <summary>
-    /// Whether a face of fluid kind <paramref name="type"/> towards the cell <paramref name="nearPos"/> is drawn: never
-    /// towards the outside of the world; the bottom only above air; the others towards air, or towards a see-through
-    /// kind that is not the same fluid.
+    /// Whether a face of <paramref name="fluid"/> towards the cell <paramref name="nearPos"/> is drawn: where
+    /// <see cref="FaceRule"/> shows it, but never towards the outside of the world, the bottom only above air, and the
+    /// others only towards air or a see-through kind.
     /// </summary>
-    public static bool IsFaceVisible(ChunkNeighbourhood cells, Vector3i nearPos, int face, int type)
+    public static bool IsFaceVisible(ChunkNeighbourhood cells, Vector3i nearPos, int face, FluidBlock fluid)
     {
         if ((uint)face > 5 || CubeBuilder.IsBeyondWorld(nearPos, face))
             return false;
         Block? near = cells.GetBlock(nearPos);
-        if (face == 5)
-            return near == null;
-        return near == null || (near.alpha && near.index != type);
+        if (!FaceRule.Shows(fluid, near, face))
+            return false;
+        return near == null || (face != 5 && near.alpha);
     }
 
     public static void BuildFace(int face, FluidBlock fluid, Vector3 localPos, MeshBuilder mesh)
