@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using ThreadUnity;
+using Blockhaven.Meshing;
 using Blockhaven.World;
 using Blockhaven.Generation;
 
@@ -70,6 +71,7 @@ internal static class WorldgenTool
             mesh_ms = Math.Round(generator.timeBuilding, 2),
             total_ms = Math.Round(totalMs, 2),
             cells_hash = hash.ToString("x16", CultureInfo.InvariantCulture),
+            mesh_hash = HashMeshes(scene.Map).ToString("x16", CultureInfo.InvariantCulture),
         }));
         return 0;
     }
@@ -90,6 +92,34 @@ internal static class WorldgenTool
             count--;
         }
         process.ProcessorAffinity = (nint)kept;
+    }
+
+    /// <summary>FNV-1a over the drawn mesh of every chunk that has one, in z, y, x order: positions, normals, texture coordinates, colours and each sub-mesh's triangles.</summary>
+    private static ulong HashMeshes(Map map)
+    {
+        ulong hash = 14695981039346656037UL;
+        void Add(ReadOnlySpan<byte> bytes)
+        {
+            foreach (byte b in bytes)
+                hash = (hash ^ b) * 1099511628211UL;
+        }
+
+        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
+        for (int z = min.z; z < max.z; z++)
+            for (int y = min.y; y < max.y; y++)
+                for (int x = min.x; x < max.x; x++)
+                {
+                    Blockhaven.Engine.Rendering.Mesh? mesh = map.GetChunk(new Vector3i(x, y, z))?.GetChunkRenderer()?.meshRenderer?.Mesh;
+                    if (mesh == null)
+                        continue;
+                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
+                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Normals.AsSpan()));
+                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Uv.AsSpan()));
+                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Colors.AsSpan()));
+                    for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+                        Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.GetTriangles(sub).AsSpan()));
+                }
+        return hash;
     }
 
     /// <summary>FNV-1a over every chunk in z, y, x order: its position, then each cell's kind and direction in storage order.</summary>

@@ -12,15 +12,11 @@ namespace Blockhaven.Meshing;
 /// </summary>
 public static class ChunkFaces
 {
-    // The bulk pass also sets bits in the border cells of the neighbouring chunks; two passes setting bits of one
-    // cell at the same time could each undo the other's write, so first builds take turns.
-    private static readonly object bulkFacesLock = new();
-
     /// <summary>
     /// The face bits of the whole chunk, for its first build: each face of a block that <see cref="FaceRule"/> shows
-    /// towards a cell of this chunk, and, for the neighbouring chunks' border cells, each of their faces towards this
-    /// chunk that it shows; and every face of a block on the chunk's boundary that looks out of it. Bits are only ever
-    /// set here, never cleared.
+    /// towards its neighbour (in this chunk or across its border), and every face of a block on the chunk's boundary
+    /// that looks out of it. Bits are only ever set here, never cleared, and only in this chunk's cells, so the first
+    /// builds of neighbouring chunks can run at once.
     /// </summary>
     internal static void ComputeFaces(this Chunk chunk)
     {
@@ -29,38 +25,32 @@ public static class ChunkFaces
         for (int k = 0; k < 6; k++)
             beside[k] = map.GetChunk(chunk.position + Vector3i.directions[k]);
 
-        lock (bulkFacesLock)
+        BlockData[] blocks = chunk.blocks;
+        for (int index = 0; index < blocks.Length; index++)
         {
-            BlockData[] blocks = chunk.blocks;
-            for (int index = 0; index < blocks.Length; index++)
+            ref BlockData cell = ref blocks[index];
+            Block? kind = cell.block;
+            if (kind == null)
+                continue;
+            int x = index & (SIZE_X - 1);
+            int y = (index >> SIZE_X_BITS) & (SIZE_Y - 1);
+            int z = index >> (SIZE_X_BITS + SIZE_Y_BITS);
+            int faces = OutwardFaces(x, y, z);
+            for (int k = 0; k < 6; k++)
             {
-                int x = index & (SIZE_X - 1);
-                int y = (index >> SIZE_X_BITS) & (SIZE_Y - 1);
-                int z = index >> (SIZE_X_BITS + SIZE_Y_BITS);
-                ref BlockData cell = ref blocks[index];
-                Block? kind = cell.block;
-                for (int k = 0; k < 6; k++)
-                {
-                    Vector3i d = Vector3i.directions[k];
-                    int nx = x + d.x, ny = y + d.y, nz = z + d.z;
-                    Chunk? target = chunk;
-                    if (((nx | ny | nz) & ~(SIZE - 1)) != 0)
-                    {
-                        target = beside[k];
-                        if (target == null)
-                            continue;
-                        nx &= SIZE_X - 1;
-                        ny &= SIZE_Y - 1;
-                        nz &= SIZE_Z - 1;
-                    }
-                    // The neighbour's face towards this cell; inside the chunk each pair is met twice, once from each side.
-                    ref BlockData near = ref target.Cell(nx, ny, nz);
-                    if (FaceRule.Shows(near.block, kind, 5 - k))
-                        near.facesVisible |= 1 << (5 - k);
-                }
-                if (kind != null)
-                    cell.facesVisible |= OutwardFaces(x, y, z);
+                Vector3i d = Vector3i.directions[k];
+                int nx = x + d.x, ny = y + d.y, nz = z + d.z;
+                Block? near;
+                if (((nx | ny | nz) & ~(SIZE - 1)) == 0)
+                    near = blocks[Index(nx, ny, nz)].block;
+                else if (beside[k] is Chunk target)
+                    near = target.Cell(nx & (SIZE_X - 1), ny & (SIZE_Y - 1), nz & (SIZE_Z - 1)).block;
+                else
+                    continue;
+                if (FaceRule.Shows(kind, near, k))
+                    faces |= 1 << k;
             }
+            cell.facesVisible |= faces;
         }
     }
 
