@@ -36,7 +36,13 @@ public sealed class InputState
     /// <summary>False for buttons beyond the tracked ones.</summary>
     public bool IsMouseButtonDown(int button) => (uint)button < MOUSE_BUTTON_COUNT && mouseButtons[button];
 
-    public void SetMouseButton(int button, bool down) => mouseButtons[button] = down;
+    /// <summary>
+    /// Sets what a mouse button did since the last frame. A button pressed since then reads as held for this
+    /// frame even if it is already up again: a click between two frames is held for one frame and let go the
+    /// next, so its press and its release are each seen once, in that order.
+    /// </summary>
+    public void SetMouseButton(int button, bool down, bool pressedSinceLastFrame = false) =>
+        mouseButtons[button] = down || pressedSinceLastFrame;
 
     public float GetPadAxis(GamepadAxis axis) => padAxes[(int)axis];
 

@@ -88,10 +88,16 @@ internal static class CapsuleCast
     /// </summary>
     private static float Clear(float radius, in Penetration overlap) => radius - overlap.Depth;
 
-    /// <summary>An overlapping obstacle stops a motion into it at once and lets a motion out of it, or along it, pass.</summary>
+    /// <summary>
+    /// An overlapping obstacle stops a motion into it at once and lets a motion out of it, or along it, pass. Into
+    /// means into its surface: a triangle's face, whose plane the capsule would have to go deeper into. The
+    /// contact normal is no measure of that at a triangle's edge, where it leans toward the capsule's axis: a
+    /// body sunk within its skin of a floor would find every edge between floor triangles leaning against its
+    /// walk, and be held there.
+    /// </summary>
     private static bool Blocked(in Penetration overlap, Vector3 motion, Vector3 surface, ref SweepHit hit)
     {
-        if (Vector3.Dot(motion, overlap.Normal) >= -GRAZING * motion.Length() || !hit.Takes(0f, overlap.Normal, surface)) return false;
+        if (Vector3.Dot(motion, surface) >= -GRAZING * motion.Length() || !hit.Takes(0f, overlap.Normal, surface)) return false;
         hit.Set(0f, overlap.Normal, overlap.Point, surface);
         return true;
     }

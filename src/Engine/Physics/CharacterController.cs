@@ -14,7 +14,7 @@ namespace Blockhaven.Engine.Physics;
 /// jumping, while a full block (1.0) stops it.
 /// A move is made of straight sweeps that stop at the first touch (so no speed can tunnel through a
 /// block), each followed by a slide along the touched surfaces. The capsule keeps <see cref="SkinWidth"/> away
-/// from what it touches; if it starts a move inside something, it is eased out by at most 0.1 per move.
+/// from what it touches; if it starts a move closer than that, it is eased out by at most 0.1 per move.
 /// </remarks>
 public sealed class CharacterController : Collider
 {
@@ -45,7 +45,6 @@ public sealed class CharacterController : Collider
     private float skinWidth = DEFAULT_SKIN_WIDTH;
     private float walkableY = MathF.Cos(DEFAULT_SLOPE_LIMIT * MathF.PI / 180f);
     private bool reporting;
-    public static bool Debug;
 
     /// <summary>Radius of the capsule (default 0.4).</summary>
     public float Radius
@@ -113,7 +112,6 @@ public sealed class CharacterController : Collider
         Physics.CollidersNear(Reach(start, motion), this, nearby, nearbyBoxes);
         Vector3 centre = start;
         Depenetrate(ref centre);
-        if (Debug) Console.WriteLine($"move {motion:F5} from {start:F6} depen {centre:F6}");
 
         Vector3 end = centre;
         CollisionFlags flags = Walk(ref end, motion, plainHits);
@@ -181,19 +179,26 @@ public sealed class CharacterController : Collider
         return new Bounds(box.Center, box.Extents + new Vector3(reach));
     }
 
-    /// <summary>Eases the capsule out of what it overlaps, deepest first, by at most <see cref="MAX_DEPENETRATION"/>.</summary>
+    /// <summary>
+    /// Eases the capsule out to its skin's width from what it comes closer to, deepest first, by at most
+    /// <see cref="MAX_DEPENETRATION"/>. A body left within its skin of the ground (put there, or the ground
+    /// changed under it) would otherwise start every sweep inside the floor it stands on, and the edges between
+    /// the floor's triangles would hold it.
+    /// </summary>
     private void Depenetrate(ref Vector3 centre)
     {
+        const float HAIR = 1e-4f;
         float budget = MAX_DEPENETRATION;
         for (int round = 0; round < 4 && budget > 0f; round++)
         {
-            var capsule = CapsuleAt(centre, radius);
+            var capsule = CapsuleAt(centre, radius + skinWidth);
             var box = capsule.SweptBounds(Vector3.Zero);
             var deepest = new Penetration();
             for (int i = 0; i < nearby.Count; i++)
                 if (Physics.Overlaps(box, nearbyBoxes[i])) nearby[i].Overlap(capsule, ref deepest);
-            if (deepest.Collider == null) return;
-            float push = MathF.Min(deepest.Depth + skinWidth, budget);
+            // A rounding error inside the skin is a touch, which the sweeps handle.
+            if (deepest.Collider == null || deepest.Depth <= HAIR) return;
+            float push = MathF.Min(deepest.Depth, budget);
             centre += deepest.Normal * push;
             budget -= push;
         }
@@ -266,7 +271,6 @@ public sealed class CharacterController : Collider
             }
             Vector3 direction = remaining / length;
             float advance = Advance(hit, direction, length);
-            if (Debug) Console.WriteLine($"  sweep {remaining:F5} hit t={hit.Fraction:F6} n={hit.Normal:F5} surf={hit.Surface:F3} p={hit.Point:F4} adv={advance:F6} c={centre:F6}");
             centre += direction * advance;
             moved += advance;
             hits.Add(new ControllerColliderHit(this, hit.Collider!, hit.Point, hit.Normal, direction, moved));
@@ -280,7 +284,6 @@ public sealed class CharacterController : Collider
             if (walkable && remaining.Y < 0f) remaining.Y = 0f;
             remaining = Clip(remaining, ResponseNormal(remaining, hit.Normal, walkable), planes, ref planeCount);
             // Never turn back against the motion asked for: that is how a body jitters in a corner.
-            if (Debug) Console.WriteLine($"    -> remaining {remaining:F6}");
             if (Vector3.Dot(remaining, motion) <= 0f) break;
         }
         return flags;

@@ -4,8 +4,8 @@ namespace Blockhaven.Engine.Rendering;
 
 /// <summary>
 /// A TrueType font for interface text, covering Latin-1 (32-255) and Cyrillic (U+0400-U+04FF); other
-/// characters, and those the font has no glyph for, show as '?'. Sizes are line heights in pixels, rounded to whole pixels so glyphs are drawn
-/// from bitmaps made at exactly that size.
+/// characters, those the font has no glyph for and those taller than a line show as '?'. Sizes are line
+/// heights in pixels, rounded to whole pixels so glyphs are drawn from bitmaps made at exactly that size.
 /// </summary>
 public sealed class Font
 {
@@ -17,6 +17,7 @@ public sealed class Font
 
     private readonly int[] advances;
     private readonly int[] shown;
+    private readonly (int Bottom, int Top)[] outlines;
     private readonly int height;
     private readonly int lineGap;
 
@@ -28,10 +29,14 @@ public sealed class Font
         lineGap = metrics.LineGap;
         advances = new int[AllCodepoints.Length];
         shown = new int[AllCodepoints.Length];
+        outlines = new (int, int)[AllCodepoints.Length];
         for (int i = 0; i < advances.Length; i++)
         {
             advances[i] = metrics.AdvanceOf(AllCodepoints[i]);
-            shown[i] = metrics.HasGlyph(AllCodepoints[i]) ? i : FALLBACK - LATIN_FIRST;
+            outlines[i] = metrics.VerticalBoundsOf(AllCodepoints[i]);
+            // A glyph taller than the line (an enclosing mark meant to be combined) would cover the lines around it.
+            bool fits = outlines[i].Top - outlines[i].Bottom <= height;
+            shown[i] = metrics.HasGlyph(AllCodepoints[i]) && fits ? i : FALLBACK - LATIN_FIRST;
         }
     }
 
@@ -79,6 +84,35 @@ public sealed class Font
     }
 
     internal float Advance(int glyph, int pixelSize) => advances[glyph] * pixelSize / (float)height;
+
+    /// <summary>
+    /// Whether the rasteriser's bitmap of <paramref name="glyph"/> at <paramref name="pixelSize"/> is no taller than
+    /// the line. The glyph atlas gives each row of glyphs one line, so a taller bitmap would spill into the row
+    /// below; rounding to whole pixels makes a few glyphs that fit the line in font units a pixel too tall at
+    /// some sizes. The arithmetic is the rasteriser's own, in single precision: the outline's box scaled so that
+    /// ascent to descent is the pixel size, widened to whole pixels.
+    /// </summary>
+    internal bool FitsLine(int glyph, int pixelSize)
+    {
+        float scale = pixelSize / (float)height;
+        var (bottom, top) = outlines[glyph];
+        int rows = (int)MathF.Ceiling(-bottom * scale) - (int)MathF.Floor(-top * scale);
+        return rows <= pixelSize;
+    }
+
+    /// <summary>
+    /// The pixel size nearest <paramref name="pixelSize"/>, up to <paramref name="largest"/>, at which
+    /// <paramref name="glyph"/> fits the line (the nearer smaller one on a tie); 0 when there is none.
+    /// </summary>
+    internal int NearestFittingSize(int glyph, int pixelSize, int largest)
+    {
+        for (int step = 0; pixelSize - step >= 1 || pixelSize + step <= largest; step++)
+        {
+            if (pixelSize - step >= 1 && FitsLine(glyph, pixelSize - step)) return pixelSize - step;
+            if (pixelSize + step <= largest && FitsLine(glyph, pixelSize + step)) return pixelSize + step;
+        }
+        return 0;
+    }
 
     /// <summary>Index in <see cref="Codepoints"/> of the glyph drawn for <paramref name="codepoint"/>.</summary>
     internal int GlyphIndex(int codepoint) => codepoint switch

@@ -3,9 +3,10 @@ using System.Buffers.Binary;
 namespace Blockhaven.Engine.Rendering;
 
 /// <summary>
-/// The horizontal metrics of a TrueType or OpenType font file: vertical extent from the 'hhea' table and
-/// glyph advances through the Unicode 'cmap' (format 4, the Basic Multilingual Plane). Enough to lay text
-/// out exactly as the rasteriser spaces it, without a GPU.
+/// The metrics of a TrueType or OpenType font file: vertical extent from the 'hhea' table,
+/// glyph advances through the Unicode 'cmap' (format 4, the Basic Multilingual Plane) and each glyph's
+/// outline box from 'glyf'. Enough to lay text out exactly as the rasteriser spaces it, and to know how tall
+/// its bitmap of a glyph will be, without a GPU.
 /// </summary>
 internal sealed class TrueTypeMetrics
 {
@@ -13,6 +14,10 @@ internal sealed class TrueTypeMetrics
     private readonly int hmtx;
     private readonly int horizontalMetricCount;
     private readonly int cmap4;
+    private readonly int loca;
+    private readonly int glyf;
+    private readonly bool longOffsets;
+    private readonly int glyphCount;
 
     /// <summary>Reads the tables; <see cref="InvalidDataException"/> when the data is not a usable font.</summary>
     public TrueTypeMetrics(byte[] data)
@@ -27,6 +32,10 @@ internal sealed class TrueTypeMetrics
             LineGap = S16(hhea + 8);
             horizontalMetricCount = U16(hhea + 34);
             cmap4 = FindUnicodeMap(Table("cmap"));
+            longOffsets = S16(Table("head") + 50) != 0;
+            glyphCount = U16(Table("maxp") + 4);
+            loca = OptionalTable("loca");
+            glyf = OptionalTable("glyf");
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -52,6 +61,23 @@ internal sealed class TrueTypeMetrics
     }
 
     public bool HasGlyph(int codepoint) => GlyphOf(codepoint) != 0;
+
+    /// <summary>
+    /// Lowest and highest font units of the outline of <paramref name="codepoint"/>'s glyph (the missing-glyph box
+    /// when the font lacks it); (0, 0) for an empty glyph or a font without 'glyf' outlines.
+    /// </summary>
+    public (int Bottom, int Top) VerticalBoundsOf(int codepoint)
+    {
+        int glyph = GlyphOf(codepoint);
+        int entry = longOffsets ? 4 : 2;
+        if (loca < 0 || glyf < 0 || glyph >= glyphCount || loca + (glyph + 2) * entry > data.Length) return (0, 0);
+        long start = longOffsets ? U32(loca + glyph * 4) : U16(loca + glyph * 2) * 2L;
+        long end = longOffsets ? U32(loca + glyph * 4 + 4) : U16(loca + glyph * 2 + 2) * 2L;
+        // An outline cut off by the end of the file has no box to read.
+        if (end <= start || glyf + end > data.Length) return (0, 0);
+        int header = glyf + (int)start;
+        return (S16(header + 4), S16(header + 8));
+    }
 
     private int GlyphOf(int codepoint)
     {
@@ -91,6 +117,13 @@ internal sealed class TrueTypeMetrics
 
     private int Table(string tag)
     {
+        int table = OptionalTable(tag);
+        return table >= 0 ? table : throw new InvalidDataException($"the font has no '{tag}' table");
+    }
+
+    /// <summary>Offset of the table, or -1 (an OpenType font with CFF outlines has no 'glyf').</summary>
+    private int OptionalTable(string tag)
+    {
         int count = U16(4);
         for (int i = 0; i < count; i++)
         {
@@ -98,7 +131,7 @@ internal sealed class TrueTypeMetrics
             if (data[record] == tag[0] && data[record + 1] == tag[1] && data[record + 2] == tag[2] && data[record + 3] == tag[3])
                 return (int)U32(record + 8);
         }
-        throw new InvalidDataException($"the font has no '{tag}' table");
+        return -1;
     }
 
     private int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));

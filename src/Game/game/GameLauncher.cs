@@ -25,6 +25,8 @@ public static class GameLauncher
             SessionDriver.Create(options, static () => PlayScene.IsPlaying);
             PlayerGate.UseController(options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse);
             PlayScene.Register(options.World ?? 0, options.Time, options.Uncapped ? 0 : 60);
+            // The catalogue and its atlases are loaded at launch, as every scene that opens a world needs them.
+            _ = GameAssets.BlockSet;
             SceneManager.LoadScene(PlayScene.BUILD_INDEX);
             Application.Run(backend);
             Preferences.Save();

@@ -28,6 +28,7 @@ public static class PlayScene
 
     private static void Build(int slot, float? startTime, int frameRate)
     {
+        float sceneStart = Time.Realtime;
         ThreadsManager.Init();
         // Re-enable hand-over to the main thread after an earlier play scene stopped it on leaving.
         ThreadsManager.Clear();
@@ -54,6 +55,7 @@ public static class PlayScene
         var start = new GameObject("PlayStart").AddComponent<PlayStart>();
         start.player = player;
         start.playFrameRate = frameRate;
+        start.sceneStart = sceneStart;
         new GameObject("Status").AddComponent<StatusLine>();
     }
 

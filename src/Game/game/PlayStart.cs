@@ -16,9 +16,13 @@ public sealed class PlayStart : Component
     /// <summary>Frame cap once playing, 0 for none (the generator runs uncapped while loading).</summary>
     public int playFrameRate = 60;
 
+    /// <summary>When the scene began to be built, for the loading time logged once playable.</summary>
+    public float sceneStart;
+
     protected override void Update()
     {
         if (!PlayScene.IsPlaying || player == null) return;
+        Log.Info($"The world is playable {Time.Realtime - sceneStart:0.00} s after the play scene started");
         if (placeAtSpawn) player.Transform.Position = PlayerFactory.SpawnPoint();
         Time.TimeScale = 1f;
         Application.TargetFrameRate = playFrameRate;

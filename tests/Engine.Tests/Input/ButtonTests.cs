@@ -61,6 +61,47 @@ public class ButtonTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AMouseClickBetweenTwoFramesIsPressedForOneFrameAndReleasedTheNext(int button)
+    {
+        using var rig = new InputRig();
+        rig.Step();
+        rig.Script.ClickMouseButton(button);
+        rig.Step();
+        Assert.Equal((true, true, false), (Input.GetMouseButton(button), Input.GetMouseButtonDown(button), Input.GetMouseButtonUp(button)));
+        rig.Step();
+        Assert.Equal((false, false, true), (Input.GetMouseButton(button), Input.GetMouseButtonDown(button), Input.GetMouseButtonUp(button)));
+        rig.Step();
+        Assert.Equal((false, false, false), (Input.GetMouseButton(button), Input.GetMouseButtonDown(button), Input.GetMouseButtonUp(button)));
+    }
+
+    [Fact]
+    public void AClickReachesNamedButtonsAndTheMouseFingerButChangesNothingWhileTheButtonIsHeld()
+    {
+        using var rig = new InputRig();
+        Input.MouseActsAsTouch = true;
+        rig.Step();
+        rig.Script.ClickMouseButton(0);
+        rig.Step();
+        Assert.True(Input.GetButtonDown("Fire1"));
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        rig.Step();
+        Assert.True(Input.GetButtonUp("Fire1"));
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+
+        rig.Script.HoldMouseButton(0);
+        rig.Step();
+        rig.Script.ClickMouseButton(0);
+        rig.Step();
+        Assert.True(Input.GetMouseButton(0));
+        Assert.False(Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0));
+        rig.Step();
+        Assert.True(Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0));
+    }
+
+    [Theory]
     [InlineData(0.3f, false)]
     [InlineData(0.55f, false)]
     [InlineData(0.9f, true)]

@@ -237,6 +237,68 @@ public class CharacterControllerTests
         }
     }
 
+    /// <summary>
+    /// Where a body stands (x, z), how far below its standing height it was put, and its walk (angle in degrees
+    /// from +x, speed): on a cell's diagonal, on an edge between cells, by the faces that two chunk meshes
+    /// leave under their seam, and where four chunks meet.
+    /// </summary>
+    public static TheoryData<float, float, float, float, float> WithinTheSkin => new()
+    {
+        { 10f, 10f, 0.005f, 0f, 4.3f },
+        { 10f, 10f, 0.015f, 45f, 1f },
+        { 10.2f, 10.5f, 0.01f, 0f, 6.5f },
+        { 15.41f, 15.5f, 0.011f, 0f, 6.5f },
+        { 15.46f, 15.5f, 0.011f, 315f, 4.3f },
+        { 16.55f, 15.65f, 0.014f, 266f, 1f },
+        { 15.5f, 15.1f, 0.003f, 90f, 0.5f },
+        { 17.14f, 15.5f, 0.0033f, 221f, 6.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WithinTheSkin))]
+    public void ABodyPutWithinItsSkinOfTheGroundWalksOn(float x, float z, float sunk, float degrees, float speed)
+    {
+        HeadlessEngine.Create();
+        var cells = CellMesh.Block(0, 0, 0, 15, 0, 15).ToArray();
+        foreach (var chunk in new[] { Vector3.Zero, new Vector3(16, 0, 0), new Vector3(0, 0, 16), new Vector3(16, 0, 16) })
+            Terrain(cells, chunk);
+        var body = Body(new Vector3(x, Standing(0.5f) - sunk, z));
+        float angle = degrees * MathF.PI / 180f;
+        var velocity = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * speed;
+        for (int i = 0; i < 30; i++)
+        {
+            var before = body.Transform.Position;
+            Walk(body, velocity, 1);
+            var after = body.Transform.Position;
+            float made = Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(after.X, after.Z));
+            Assert.True(made >= speed * DT * 0.99f, $"step {i} from {before}: made {made} of {speed * DT}");
+            Assert.True(body.IsGrounded, $"step {i}");
+            // Eased out to the skin at once, and standing there.
+            Near(Standing(0.5f), after.Y, 2e-4f, $"y at step {i}");
+        }
+    }
+
+    [Fact]
+    public void ABodyDeepInTheGroundWalksWhileItIsEasedOut()
+    {
+        HeadlessEngine.Create();
+        Floor();
+        // On the diagonal of a cell's top, sunk more than one move eases out.
+        var body = Body(new Vector3(0, Standing(0.5f) - 0.35f, 0));
+        var velocity = new Vector3(4.3f, 0, 0);
+        float lastY = body.Transform.Position.Y;
+        for (int i = 0; i < 8; i++)
+        {
+            var before = body.Transform.Position;
+            Walk(body, velocity, 1);
+            var after = body.Transform.Position;
+            Near(before.X + velocity.X * DT, after.X, 1e-4f, $"x at step {i}");
+            Assert.True(after.Y >= lastY - 1e-5f && after.Y <= lastY + 0.1f + 1e-4f, $"y at step {i}: {lastY} to {after.Y}");
+            lastY = after.Y;
+        }
+        Near(Standing(0.5f), lastY, 2e-4f, "standing height");
+    }
+
     [Theory]
     [InlineData(30f, true)]
     [InlineData(44f, true)]

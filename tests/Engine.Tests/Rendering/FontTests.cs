@@ -47,6 +47,34 @@ public class FontTests
     }
 
     [Fact]
+    public void AGlyphTallerThanALineShowsAsAQuestionMark()
+    {
+        // U+0489 encloses the letter before it, reaching above and below the line; U+046E is tall but fits.
+        Assert.Equal(Font.Measure("?", 20), Font.Measure("\u0489", 20));
+        Assert.NotEqual(Font.Measure("?", 20), Font.Measure("\u046E", 20));
+    }
+
+    [Fact]
+    public void EveryShownGlyphFitsTheLineAtSomeAtlasSizeNearEachPixelSize()
+    {
+        const int LARGEST = 160;
+        // U+046E rounds a pixel past the line at 20 px (the rasteriser warns of it), and fits at 21.
+        int ksi = Font.GlyphIndex(0x46E);
+        Assert.False(Font.FitsLine(ksi, 20));
+        Assert.True(Font.FitsLine(ksi, 21));
+        Assert.Equal(21, Font.NearestFittingSize(ksi, 20, LARGEST));
+        Assert.True(Font.FitsLine(Font.GlyphIndex('A'), 20));
+
+        var shown = Enumerable.Range(32, 224).Concat(Enumerable.Range(0x400, 256)).Select(Font.GlyphIndex).Distinct();
+        foreach (int glyph in shown)
+            for (int size = 1; size <= LARGEST; size++)
+            {
+                int nearest = Font.NearestFittingSize(glyph, size, LARGEST);
+                Assert.True(nearest > 0 && Font.FitsLine(glyph, nearest), $"glyph {glyph} at {size} px: {nearest}");
+            }
+    }
+
+    [Fact]
     public void UnreadableFilesGiveNoFont()
     {
         string path = Path.Combine(Path.GetTempPath(), $"bh-font-{Guid.NewGuid():N}.ttf");

@@ -3,6 +3,7 @@ using System.Numerics;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Engine.Tests.Platform;
 using Blockhaven.Engine.UI;
 using Xunit.Abstractions;
 using Color = Blockhaven.Engine.Rendering.Color;
@@ -141,6 +142,33 @@ public class WindowTests(ITestOutputHelper output)
         {
             File.Delete(file);
         }
+
+        DrawsEveryGlyphAtEverySizeWithoutRasteriserWarnings(backend);
+    }
+
+    /// <summary>
+    /// Every covered character at many sizes: the rasteriser is never handed a glyph taller than its rows (it
+    /// would warn), and a glyph a pixel too tall at one size is still drawn, from a neighbouring size.
+    /// </summary>
+    private static void DrawsEveryGlyphAtEverySizeWithoutRasteriserWarnings(RaylibBackend backend)
+    {
+        string all = new(Enumerable.Range(32, 224).Concat(Enumerable.Range(0x400, 256)).Select(c => (char)c).ToArray());
+        using (var log = new LogCapture())
+        {
+            foreach (int size in Enumerable.Range(1, 48).Concat([64, 100, 160, 200]))
+            {
+                TextRenderer.Draw(all, new Vector2(0, 0), size, new Color(1f, 1f, 1f));
+                Application.RunFrame(backend);
+            }
+            Assert.Empty(log.WarningsAbout("raylib:"));
+        }
+        // U+046E rounds a pixel past a 20 px line.
+        var at = new Vector2(300, 100);
+        TextRenderer.Draw("\u046E", at, 20, new Color(1f, 1f, 0f));
+        Application.RunFrame(backend);
+        var frame = Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!;
+        int yellow = Count(frame, (int)at.X, (int)at.Y - 5, 20, 30, (r, g, b) => r > 200 && g > 200 && b < 80);
+        Assert.True(yellow > 15, $"tall glyph drawn: {yellow} yellow pixels");
     }
 
     private void AssertPixel(Picture frame, Camera camera, Vector3 world, (int R, int G, int B) expected, string what)

@@ -15,6 +15,8 @@ public sealed class ScriptedInput
     private static readonly ConditionalWeakTable<HeadlessBackend, ScriptedInput> PerBackend = new();
 
     private readonly InputState state = new();
+    private readonly bool[] mouseHeld = new bool[InputState.MOUSE_BUTTON_COUNT];
+    private readonly bool[] mouseClicked = new bool[InputState.MOUSE_BUTTON_COUNT];
 
     private ScriptedInput() { }
 
@@ -24,8 +26,11 @@ public sealed class ScriptedInput
     public void Release(Key key) => state.SetKey(key, false);
 
     /// <summary>Mouse button 0 left, 1 right, 2 middle.</summary>
-    public void HoldMouseButton(int button) => state.SetMouseButton(button, true);
-    public void ReleaseMouseButton(int button) => state.SetMouseButton(button, false);
+    public void HoldMouseButton(int button) => mouseHeld[button] = true;
+    public void ReleaseMouseButton(int button) => mouseHeld[button] = false;
+
+    /// <summary>Presses and lets go of a mouse button before the next frame, as a quick click between two frames does.</summary>
+    public void ClickMouseButton(int button) => mouseClicked[button] = true;
 
     public void HoldPadButton(GamepadButton button) => state.SetPadButton(button, true);
     public void ReleasePadButton(GamepadButton button) => state.SetPadButton(button, false);
@@ -58,8 +63,11 @@ public sealed class ScriptedInput
     /// <summary>Hands this frame's input to the engine, then clears what lasts one frame only.</summary>
     internal void Apply(float deltaTime)
     {
+        for (int button = 0; button < InputState.MOUSE_BUTTON_COUNT; button++)
+            state.SetMouseButton(button, mouseHeld[button], mouseClicked[button]);
         EngineInput.Apply(state, deltaTime);
         state.MouseDelta = Vector2.Zero;
         state.MouseScroll = Vector2.Zero;
+        Array.Clear(mouseClicked);
     }
 }

@@ -16,11 +16,17 @@ internal sealed unsafe class FontAtlas
     /// <summary>Frame the atlas was last drawn in, for the cache's eviction.</summary>
     public int LastUsed { get; set; }
 
-    /// <summary>The atlas, or null (logged) when the rasteriser fails.</summary>
+    /// <summary>
+    /// The atlas, or null (logged) when the rasteriser fails. Glyphs whose bitmap would be taller than the line at
+    /// this size are not in it (a space holds their place): the rasteriser packs rows one line high, so they would
+    /// spill into the glyphs below. They are drawn from an atlas of a size that holds them.
+    /// </summary>
     public static FontAtlas? Create(Font font, int pixelSize)
     {
         Raylib_cs.Font native;
-        ReadOnlySpan<int> codepoints = Font.Codepoints;
+        int[] codepoints = Font.Codepoints.ToArray();
+        for (int glyph = 0; glyph < codepoints.Length; glyph++)
+            if (!font.FitsLine(glyph, pixelSize)) codepoints[glyph] = ' ';
         fixed (byte* type = ".ttf\0"u8)
         fixed (byte* data = font.Data)
         fixed (int* points = codepoints)

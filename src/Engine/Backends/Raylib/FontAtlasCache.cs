@@ -20,7 +20,7 @@ internal sealed class FontAtlasCache
         var key = (font, Math.Min(pixelSize, MAX_ATLAS_PIXEL_SIZE));
         if (!atlases.TryGetValue(key, out var atlas))
         {
-            if (atlases.Count >= CAPACITY) EvictOldest();
+            if (atlases.Count >= CAPACITY) EvictOldest(frame);
             atlas = FontAtlas.Create(font, key.Item2);
             atlases[key] = atlas;
         }
@@ -34,10 +34,11 @@ internal sealed class FontAtlasCache
         atlases.Clear();
     }
 
-    private void EvictOldest()
+    /// <summary>Drops the least recently drawn atlas, unless every one was drawn from this frame (text being drawn may still use it).</summary>
+    private void EvictOldest(int frame)
     {
         (Font, int)? oldest = null;
-        int oldestFrame = int.MaxValue;
+        int oldestFrame = frame;
         foreach (var (key, atlas) in atlases)
         {
             // Failed sizes hold no memory; keep them so they are not retried every frame.

@@ -51,7 +51,15 @@ internal sealed class OverlayPass
         {
             var glyph = layout.Current;
             var pen = origin + new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
-            atlas.Draw(glyph.Glyph, pen, scale, tint);
+            if (font.FitsLine(glyph.Glyph, atlas.PixelSize))
+            {
+                atlas.Draw(glyph.Glyph, pen, scale, tint);
+                continue;
+            }
+            // A glyph a pixel too tall at this size, by rounding, comes from the nearest size that holds it.
+            int size = font.NearestFittingSize(glyph.Glyph, atlas.PixelSize, FontAtlasCache.MAX_ATLAS_PIXEL_SIZE);
+            var holder = size > 0 ? fonts.Get(font, size, frame) : null;
+            holder?.Draw(glyph.Glyph, pen, (float)pixelSize / holder.PixelSize, tint);
         }
     }
 

@@ -45,6 +45,8 @@ public static class RaylibInput
         State.MousePosition = GetMousePosition();
         State.MouseDelta = GetMouseDelta();
         State.MouseScroll = GetMouseWheelMoveV();
+        // raylib keeps button states, not events, and polls them once per frame: its press edge (IsMouseButtonPressed)
+        // implies the button is down, and a click pressed and let go within one poll leaves no trace to report.
         State.SetMouseButton(0, IsMouseButtonDown(RaylibMouseButton.Left));
         State.SetMouseButton(1, IsMouseButtonDown(RaylibMouseButton.Right));
         State.SetMouseButton(2, IsMouseButtonDown(RaylibMouseButton.Middle));

@@ -22,14 +22,11 @@ internal static unsafe class RaylibLog
             string text = Logging.GetLogMessage(new IntPtr(format), new IntPtr(args));
             string message = "raylib: " + text;
             if ((TraceLogLevel)level >= TraceLogLevel.Error) Log.Error(message);
-            else if ((TraceLogLevel)level == TraceLogLevel.Warning && !IsHarmless(text)) Log.Warning(message);
+            else if ((TraceLogLevel)level == TraceLogLevel.Warning) Log.Warning(message);
             else Log.Info(message);
         }
         catch (Exception)
         {
         }
     }
-
-    /// <summary>Glyphs taller than the line (stacked accents on a few Cyrillic letters) are rasterised whole all the same.</summary>
-    private static bool IsHarmless(string text) => text.StartsWith("FONT: Character", StringComparison.Ordinal);
 }
