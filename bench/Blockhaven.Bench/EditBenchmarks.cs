@@ -2,18 +2,22 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Blockhaven.Engine;
+using Blockhaven.Meshing;
 using Blockhaven.World;
 using Blockhaven.Generation;
 using Blockhaven.Player;
+using ThreadUnity;
 
 namespace Blockhaven.Bench;
 
 /// <summary>
 /// The main thread's cost of one edit by the player on real terrain: a 5 x 5 world made by the generation driver
 /// (terrain, sky light, chunk renderers), then a block put on the surface or dug out of it through the builder, with
-/// every rule it checks, the cell store, the light update and the rebuilds of the touched chunks. The corner case
-/// puts a block at a chunk's corner, where the neighbour chunks across the two borders are rebuilt too. Each measured
-/// call gets its starting state from an untimed setup, so one call is one iteration.
+/// every rule it checks, the cell store, the light update, the marking of the touched chunks and the start of their
+/// rebuilds on the worker pool. The corner case puts a block at a chunk's corner, where the neighbour chunks across
+/// the two borders are rebuilt too. The rebuilds' results come back to the main thread in a later frame:
+/// <see cref="InstallTheRebuiltChunks"/> measures that frame. Each measured call gets its starting state from an
+/// untimed setup, so one call is one iteration.
 /// </summary>
 [InvocationCount(1)]
 [WarmupCount(60)]
@@ -23,6 +27,7 @@ public class EditBenchmarks
     private static readonly TimeSpan GenerationLimit = TimeSpan.FromMinutes(5);
 
     private GenerationScene scene = null!;
+    private ChunkRefresh refresh = null!;
     private Builder hands = null!;
     private BlockData stone;
     private BlockCursor onGround;
@@ -47,6 +52,7 @@ public class EditBenchmarks
         }
         // The background meshing pass would compete with the measured edits.
         WorldGenerator.ExecuteBuildingThread = false;
+        refresh = scene.Map.GetComponent<ChunkRefresh>()!;
 
         stone = new BlockData(scene.Map.blockSet.GetBlock(EnumBlocks.Stone));
         hands = new GameObject("Player").AddComponent<Builder>();
@@ -67,19 +73,68 @@ public class EditBenchmarks
     {
         scene.Map.SetBlockAndRecompute(BlockData.air, onGround.Near);
         scene.Map.SetBlockAndRecompute(BlockData.air, onCorner.Near);
+        Settle();
     }
 
     [Benchmark]
-    public void PutOnTheGround() => hands.PutBlock(onGround, onGround.Near);
+    public void PutOnTheGround()
+    {
+        hands.PutBlock(onGround, onGround.Near);
+        refresh.Drain();
+    }
 
     [Benchmark]
-    public void PutAtAChunkCorner() => hands.PutBlock(onCorner, onCorner.Near);
+    public void PutAtAChunkCorner()
+    {
+        hands.PutBlock(onCorner, onCorner.Near);
+        refresh.Drain();
+    }
 
     [IterationSetup(Target = nameof(DigTheGround))]
-    public void RestoreTheGround() => scene.Map.SetBlockAndRecompute(stone, intoGround.Far);
+    public void RestoreTheGround()
+    {
+        scene.Map.SetBlockAndRecompute(stone, intoGround.Far);
+        Settle();
+    }
 
     [Benchmark]
-    public void DigTheGround() => hands.Dig(intoGround);
+    public void DigTheGround()
+    {
+        hands.Dig(intoGround);
+        refresh.Drain();
+    }
+
+    /// <summary>A put at a chunk corner, its rebuilds done on the workers, their results waiting for the main thread.</summary>
+    [IterationSetup(Target = nameof(InstallTheRebuiltChunks))]
+    public void RebuildACornerPut()
+    {
+        ClearAboveTheGround();
+        PutAtAChunkCorner();
+        WaitForRebuilds();
+    }
+
+    /// <summary>The frame after an edit at a chunk corner: the rebuilt meshes and colours installed.</summary>
+    [Benchmark]
+    public void InstallTheRebuiltChunks() => scene.Engine.Step(1f / 60f);
+
+    // Rebuilds of an earlier edit would be installed within the next measured call.
+    private void Settle()
+    {
+        refresh.Drain();
+        WaitForRebuilds();
+        scene.Engine.Step(1f / 60f);
+    }
+
+    /// <summary>Waits until the workers have handed every started rebuild to the install queue.</summary>
+    private static void WaitForRebuilds()
+    {
+        int seen = -1;
+        while (ThreadsManager.PendingInstalls != seen)
+        {
+            seen = ThreadsManager.PendingInstalls;
+            Thread.Sleep(5);
+        }
+    }
 
     /// <summary>The first of the columns whose highest block is dry ground, not water: aiming down at its top.</summary>
     private BlockCursor DryTop(IEnumerable<(int x, int z)> columns)
