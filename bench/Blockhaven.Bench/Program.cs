@@ -5,7 +5,8 @@ namespace Blockhaven.Bench;
 
 /// <summary>
 /// Entry point of the benchmarks: BenchmarkDotNet suites by default, or a named timing tool given as the first
-/// argument ("worldgen": a whole world through the generation driver, see <see cref="WorldgenTool"/>).
+/// argument ("worldgen": a whole world through the generation driver, see <see cref="WorldgenTool"/>; "lightlatency":
+/// how soon a light change shows while placed objects wait to be shown, see <see cref="LightLatencyTool"/>).
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "worldgen")
             return WorldgenTool.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "lightlatency")
+            return LightLatencyTool.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
