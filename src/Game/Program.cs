@@ -13,6 +13,11 @@ public static class Program
             Console.Error.WriteLine(GameOptions.USAGE);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(GameOptions.HELP);
+            return 0;
+        }
         return GameLauncher.Run(options);
     }
 }

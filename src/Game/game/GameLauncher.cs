@@ -22,7 +22,7 @@ public static class GameLauncher
                 Log.Error("The game window could not be opened; see the lines above for why.");
                 return 1;
             }
-            SessionDriver.Create(options, static () => PlayScene.IsPlaying);
+            SessionDriver? driver = SessionDriver.Create(options, static () => PlayScene.IsPlaying);
             PlayerGate.UseController(options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse);
             PlayScene.Register(options.World ?? 0, options.Time, options.Uncapped ? 0 : 60);
             // The catalogue and its atlases are loaded at launch, as every scene that opens a world needs them.
@@ -31,7 +31,7 @@ public static class GameLauncher
             Application.Run(backend);
             Preferences.Save();
             Log.Info("Blockhaven stopped");
-            return 0;
+            return driver is { ScreenshotFailed: true } ? 1 : 0;
         }
         finally
         {

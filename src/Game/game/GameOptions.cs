@@ -30,8 +30,26 @@ public sealed class GameOptions
     /// <summary>Two-letter language code that overrides the stored and the system language.</summary>
     public string? Lang { get; private set; }
 
+    /// <summary>Only print what the options are.</summary>
+    public bool Help { get; private set; }
+
     public const string USAGE =
-        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped] [--time F]";
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--help]";
+
+    /// <summary>What <c>--help</c> prints: the usage line and every option.</summary>
+    public const string HELP = USAGE + """
+
+
+          --data-dir DIR     keep saves, preferences and log.txt in DIR instead of ~/.local/share/blockhaven
+          --world N          open world slot N (0 to 7) straight away, making a new world if it is empty
+          --frames N         quit after N frames once the world is playing
+          --screenshot FILE  save the last frame as a PNG (the game exits with 1 if it cannot)
+          --touch            play with the on-screen pads, the mouse acting as a finger
+          --lang CODE        use this language: en, es, ru or pt
+          --uncapped         draw as fast as possible instead of at 60 frames per second
+          --time F           start the day at this fraction: 0 midnight, 0.25 dawn, 0.5 noon
+          --help             print this and quit
+        """;
 
     /// <summary>Parses the arguments; a malformed command line gives null and a reason.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +79,10 @@ public sealed class GameOptions
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file";
+                    break;
+                case "--help":
+                case "-h":
+                    options.Help = true;
                     break;
                 case "--touch":
                     options.Touch = true;

@@ -17,16 +17,23 @@ public sealed class SessionDriver : Component
     // Whether the current frame counts towards --frames.
     private Func<bool> countsFrame = null!;
 
-    /// <summary>Carries out <paramref name="options"/>, counting only the frames for which <paramref name="countsFrame"/> holds.</summary>
-    public static void Create(GameOptions options, Func<bool> countsFrame)
+    /// <summary>The screenshot asked for could not be saved (the process then ends with a failure).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>
+    /// Carries out <paramref name="options"/>, counting only the frames for which <paramref name="countsFrame"/> holds;
+    /// null when they ask for nothing to carry out.
+    /// </summary>
+    public static SessionDriver? Create(GameOptions options, Func<bool> countsFrame)
     {
-        if (options.Frames == null && options.Screenshot == null) return;
+        if (options.Frames == null && options.Screenshot == null) return null;
         var obj = new GameObject("SessionDriver");
         GameObject.DontDestroyOnLoad(obj);
         var driver = obj.AddComponent<SessionDriver>();
         driver.framesLeft = options.Frames ?? 1;
         driver.screenshot = options.Screenshot;
         driver.countsFrame = countsFrame;
+        return driver;
     }
 
     protected override void OnPostRender()
@@ -34,7 +41,7 @@ public sealed class SessionDriver : Component
         if (framesLeft <= 0 || !countsFrame()) return;
         frameTimes.Add(Time.UnscaledDeltaTime);
         if (--framesLeft > 0) return;
-        if (screenshot != null) Screen.SaveScreenshot(screenshot);
+        if (screenshot != null) ScreenshotFailed = !Screen.SaveScreenshot(screenshot);
         LogFrameTimes();
         Application.Quit();
     }

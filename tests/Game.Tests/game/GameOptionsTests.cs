@@ -19,6 +19,17 @@ public class GameOptionsTests
         Assert.Equal("ru", o.Lang);
         Assert.True(o.Uncapped);
         Assert.Equal(0.95f, o.Time);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsAnOptionAndItsTextNamesEveryOption(string flag)
+    {
+        Assert.True(GameOptions.Parse(["--world", "1", flag], out _)!.Help);
+        foreach (string option in new[] { "--data-dir", "--world", "--frames", "--screenshot", "--touch", "--lang", "--uncapped", "--time", "--help" })
+            Assert.Contains("  " + option + " ", GameOptions.HELP);
     }
 
     [Theory]
