@@ -6,6 +6,7 @@ using Blockhaven.World;
 using Blockhaven.Generation;
 using Blockhaven.Lighting;
 using Blockhaven.Meshing;
+using Blockhaven.Objects;
 using Blockhaven.Player;
 
 namespace Blockhaven.Game;
@@ -38,6 +39,9 @@ public static class PlayScene
         new GameObject("TOD").AddComponent<TOD>();
         if (startTime is float time)
             TOD.CambiarHorario(time);
+        // Sleeping in a bed asks the time of day whether it is night, and makes it morning.
+        ObjectServices.Current.isDay = TOD.EsDeDia;
+        PlayerGate.hacerDeDia = TOD.HacerDeDia;
 
         RenderSettings.Fog = true;
         // Columns are meshed out to viewDistance columns from the player's column, so the nearest unmeshed ground

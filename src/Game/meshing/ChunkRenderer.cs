@@ -12,8 +12,8 @@ namespace Blockhaven.Meshing;
 /// Draws one chunk, from a scene object of its own at 16 x the chunk position: one mesh with a sub-mesh per atlas,
 /// and the faces of solid cells again as the collision mesh. Rebuilds run on a worker of the thread manager's pool
 /// (at once on the calling thread through <see cref="Build"/> and <see cref="BuildLighting"/>), and their results
-/// are installed on the main thread through the install queue, within its per-frame budget. After each full
-/// install the renderer shows the placed objects of its chunk. A light-only rebuild recomputes the vertex colours of
+/// are installed on the main thread through the install queue, within its per-frame budget. After each install the
+/// renderer shows the placed objects of its chunk and gives them their cells' light. A light-only rebuild recomputes the vertex colours of
 /// the installed mesh, relying on every builder adding as many colours for light alone as it adds vertices.
 /// </summary>
 /// <remarks>
@@ -255,9 +255,13 @@ public sealed class ChunkRenderer : Component
             return;
         }
         mesh.SetColors(colors);
+        ShowPlacedObjects();
     }
 
-    /// <summary>The placed objects of the chunk's cells, made hidden, are shown once the chunk has a mesh around them.</summary>
+    /// <summary>
+    /// The placed objects of the chunk's cells, made hidden, are shown once the chunk has a mesh around them, and take
+    /// their cells' light at every rebuild.
+    /// </summary>
     private void ShowPlacedObjects()
     {
         Dictionary<Vector3i, GameObject> placed = chunk.session.prefabs;
@@ -265,8 +269,10 @@ public sealed class ChunkRenderer : Component
             return;
         foreach (KeyValuePair<Vector3i, GameObject> item in placed)
         {
-            if (Chunk.ToChunkPosition(item.Key) == chunk.position && !item.Value.ActiveSelf)
-                item.Value.SetActive(true);
+            if (Chunk.ToChunkPosition(item.Key) != chunk.position)
+                continue;
+            item.Value.SetActive(true);
+            item.Value.GetComponent<IPlacedObject>()?.OnBuild();
         }
     }
 }

@@ -47,6 +47,9 @@ public sealed class Builder : Component
         PlayerState state = PlayerState.Current;
         state.builder = this;
         state.myCam = GameObject.GetComponentInChildren<Camera>(true);
+        ObjectServices services = ObjectServices.Current;
+        services.selectBlock = SetSelectedBlock;
+        services.selectedBlock = () => selectedBlock?.index ?? -1;
         audioSource = GetComponent<AudioSource>();
         if (Map.Instance != null)
             blockSet = Map.Instance.blockSet;
@@ -94,7 +97,7 @@ public sealed class Builder : Component
         return BlockCursor.FromHit(hit.Point, hit.Normal, ray.Direction);
     }
 
-    /// <summary>A tap: lights TNT when the fuse is selected, otherwise puts the selected block.</summary>
+    /// <summary>A tap: lights TNT when the fuse is selected, acts on a placed object that has an action, otherwise puts the selected block.</summary>
     public void TouchBlock(Vector3 mousePosition)
     {
         if (Aim(mousePosition) is BlockCursor cursor)
@@ -106,11 +109,18 @@ public sealed class Builder : Component
         Map? map = Map.Instance;
         if (map == null)
             return;
+        Vector3i target = Target(map, cursor);
         if (selectedBlock?.index == (int)EnumBlocks.Fuse)
         {
             // The fuse is never placed: it only lights the TNT it touches.
-            if (map.GetBlockData(Target(map, cursor)).Kind == (int)EnumBlocks.TNT)
+            if (map.GetBlockData(target).Kind == (int)EnumBlocks.TNT)
                 PlayerGate.startExplosion?.Invoke(cursor.Far);
+            return;
+        }
+        if (map.GetBlock(target) is PrefabBlock && map.prefabs.TryGetValue(target, out GameObject? placed)
+            && placed.GetComponent<Prefab>() is { } prefab && prefab.HasActionOnTouch())
+        {
+            prefab.OnTouch();
             return;
         }
         PutBlock(cursor, cursor.Near);
@@ -190,12 +200,14 @@ public sealed class Builder : Component
 
         Vector3i target = Target(map, cursor);
         BlockData value = map.GetBlockData(target);
-        // What hangs on a solid block falls with it. It goes first, so that the rebuilds of the dug cell (its own
-        // chunk and every neighbour chunk it borders) already show it gone.
+        if (PlacedObjects.DestroyPrefabAndBlock(value, true, target, true))
+        {
+            map.SetBlockAndRecompute(BlockData.air, target);
+            PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(target));
+        }
+        // What hangs on a solid block falls with it.
         if (value.IsSolid() && value.Kind != (int)EnumBlocks.PrefabExtension)
             DestroyAllAnchoredItems(true, target);
-        map.SetBlockAndRecompute(BlockData.air, target);
-        PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(target));
         Play(digClip);
         OnRemoveBlock?.Invoke();
     }
@@ -247,7 +259,7 @@ public sealed class Builder : Component
     {
         Map map = Map.Instance!;
         var size = new Vector3i(selectedBlock.sizeX, selectedBlock.sizeY, selectedBlock.sizeZ);
-        foreach (Vector3i offset in PrefabFootprint.GetExtensionsPositions(direction, size, selectedBlock.anchored))
+        foreach (Vector3i offset in PrefabDecoration.GetExtensionsPositions(direction, size, selectedBlock.anchored))
         {
             Vector3i cell = worldPos + offset;
             if (map.GetBlock(cell) != null)
@@ -280,8 +292,8 @@ public sealed class Builder : Component
 
     /// <summary>
     /// Removes the cell at <paramref name="worldPos"/> when it hangs toward <paramref name="anchorDirection"/>, or when
-    /// it is a door or fence door standing on the removed block. The cell is stored without recomputing light or
-    /// meshes: the caller rebuilds.
+    /// it is a door or fence door standing on the removed block: a placed object with all its cells, another block by
+    /// a cell store without light recomputation.
     /// </summary>
     public static void DestroyAnchoredItem(bool save, Vector3i worldPos, BlockDirection anchorDirection)
     {
@@ -305,7 +317,7 @@ public sealed class Builder : Component
         bool falls = (kind.anchored && judged.direction == anchorDirection)
             || (anchorDirection == BlockDirection.Y_MINUS
                 && (kind.HasCategory(BlockCategory.Door) || kind.HasCategory(BlockCategory.FenceDoor)));
-        if (!falls)
+        if (!falls || !PlacedObjects.DestroyPrefabAndBlock(value, save, worldPos, true))
             return;
         map.SetBlock(BlockData.air, worldPos);
         if (save)

@@ -6,6 +6,7 @@ using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
 using Color = Blockhaven.Engine.Rendering.Color;
+using Blockhaven.Objects;
 using Blockhaven.World;
 using Blockhaven.Lighting;
 using ThreadUnity;
@@ -130,6 +131,7 @@ public sealed class CharacterInputController : Component
         PlayerState state = PlayerState.Current;
         state.controller = this;
         state.charTransform = Transform;
+        ObjectServices.Current.sleepIn = SleepIn;
         camara ??= GameObject.GetComponentInChildren<Camera>(true);
         state.charCamera = camara;
         float speed = Preferences.GetFloat(ROTATION_SPEED_KEY, DEFAULT_ROTATION_SPEED);
@@ -341,6 +343,13 @@ public sealed class CharacterInputController : Component
         FollowJumpTaps(motor);
         PutOnTap(builder);
         DigWhileHeld(builder);
+    }
+
+    /// <summary>A bed asks to put the player to sleep: done on the next playing step.</summary>
+    public void SleepIn(Vector3i bed)
+    {
+        bedWorldPos = bed;
+        bedAction = true;
     }
 
     private void Sleep()

@@ -21,8 +21,8 @@ public static class PlayerGate
     /// <summary>Marks the chunk at a chunk position for saving after the player changed it.</summary>
     public static Action<Vector3i>? checkForSave
     {
-        get => PlayerState.Current.checkForSave;
-        set => PlayerState.Current.checkForSave = value;
+        get => WorldSession.Current.checkForSave;
+        set => WorldSession.Current.checkForSave = value;
     }
 
     /// <summary>Lights the TNT block at a world position.</summary>

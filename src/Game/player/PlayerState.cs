@@ -19,7 +19,6 @@ public sealed class PlayerState
     public bool goDownButtonPressed;
     public Builder? builder;
     public Camera? myCam;
-    public Action<Vector3i>? checkForSave;
     public Action<Vector3i>? startExplosion;
     public Action? hacerDeDia;
 

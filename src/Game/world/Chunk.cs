@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Blockhaven.Engine;
 using System.Runtime.CompilerServices;
 using Blockhaven.Player;
 using ThreadUnity;
@@ -220,12 +221,10 @@ public sealed partial class Chunk
         map.GetChunkInstance(ToChunkPosition(open))!.Cell(ToLocalPosition(open)).light[LightChannel.Sun] = MAX_LIGHT;
     }
 
-    // The operation below belongs to placed lamps; the cell store above already calls it in the right place, and
-    // that subsystem gives it its body.
-
     /// <summary>
-    /// Whether the lamp object at <paramref name="worldPos"/> is lit, so that its light is registered and must be
-    /// removed with it. The lamp objects answer this; until they exist every lamp counts as lit.
+    /// Whether the lamp at <paramref name="worldPos"/> is lit, so that its light is registered and must be removed
+    /// with it: its placed object answers, and a lamp without one counts as lit.
     /// </summary>
-    private static bool IsLampSwitchedOn(Vector3i worldPos) => true;
+    private bool IsLampSwitchedOn(Vector3i worldPos) =>
+        !session.prefabs.TryGetValue(worldPos, out GameObject? placed) || placed.GetComponent<ISwitchedLight>() is not { IsSwitchedOn: false };
 }

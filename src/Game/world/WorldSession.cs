@@ -41,6 +41,8 @@ public sealed class WorldSession
     public volatile bool processDirtyChunk;
     /// <summary>The first meshing pass has finished; from then on cell stores update face bits at once.</summary>
     public volatile bool worldComplete;
+    /// <summary>Marks the chunk at a chunk position for saving after the player changed it; given by the world store.</summary>
+    public Action<Vector3i>? checkForSave;
     /// <summary>A lamp placed by the player is still waiting for its switch, at <see cref="lampPosition"/>.</summary>
     public bool lampWithoutSwitch;
     public Vector3i lampPosition;

@@ -287,15 +287,14 @@ public class BuilderTests
     [Fact]
     public void ADigRaisesItsEventAndMarksTheChangedChunksForSaving()
     {
-        // A torch across the chunk border falls with the wall it hangs on; the wall's chunk is marked last, so it
-        // stays the one waiting to be written.
+        // A torch across the chunk border falls with the wall it hangs on, after it: the wall's chunk is marked first.
         int digs = 0;
         hands.OnRemoveBlock += () => digs++;
         world.Put(EnumBlocks.Stone, 0, 1, 0);
         world.Put(EnumBlocks.Light, -1, 1, 0, BlockDirection.X_PLUS);
         hands.Dig(Aim(new Vector3i(0, 2, 0), Vector3i.down));
         Assert.Equal(1, digs);
-        Assert.Equal([new Vector3i(-1, 0, 0), new Vector3i(0, 0, 0)], saved);
+        Assert.Equal([new Vector3i(0, 0, 0), new Vector3i(-1, 0, 0)], saved);
         Assert.Equal(-1, world.Kind(-1, 1, 0));
     }
 

@@ -1,7 +1,7 @@
 using Blockhaven.World;
-using Blockhaven.Player;
+using Blockhaven.Objects;
 
-namespace Blockhaven.Game.Tests.player;
+namespace Blockhaven.Game.Tests.objects;
 
 public class PrefabFootprintTests
 {
@@ -17,7 +17,7 @@ public class PrefabFootprintTests
     [InlineData(BlockDirection.Z_PLUS, false, 0, 0, 0, "")]
     public void AnObjectCoversCellsFromItsOwnAlongItsTurnedExtents(BlockDirection direction, bool anchored, int x, int y, int z, string expected)
     {
-        List<Vector3i> offsets = PrefabFootprint.GetExtensionsPositions(direction, new Vector3i(x, y, z), anchored);
+        List<Vector3i> offsets = PrefabDecoration.GetExtensionsPositions(direction, new Vector3i(x, y, z), anchored);
         Assert.Equal(expected, string.Join(" ", offsets.Select(o => o.x + "," + o.y + "," + o.z)));
     }
 }
