@@ -71,6 +71,8 @@ internal sealed class WorldFixture
             Preferences.Load(Path.Combine(dataDir, Preferences.FILE_NAME));
         }
         ThreadsManager.Init();
+        // Work an earlier world left waiting on the pool is dropped with that world.
+        ThreadsManager.Exit();
         ThreadsManager.Clear();
         ThreadsManager.useThreads = useThreads;
         ChunkRenderer.RegisterTemplate();

@@ -119,7 +119,7 @@ public class ChunkRendererTests : IDisposable
         Assert.True(IsMarked(renderer, full: true));
 
         Map.processDirtyChunk = true;
-        Assert.True(world.Engine.StepUntil(() => renderer.meshRenderer!.Mesh!.VertexCount == 48, 300));
+        Assert.True(world.Engine.StepUntil(() => renderer.meshRenderer!.Mesh!.VertexCount == 48, TimeSpan.FromSeconds(10)));
         Assert.False(IsMarked(renderer));
     }
 
@@ -136,7 +136,7 @@ public class ChunkRendererTests : IDisposable
         world.SetLight(4, 5, 4, 255, 0, 0, 0);
         renderer.SetLightDirty();
         Map.processDirtyChunk = true;
-        Assert.True(world.Engine.StepUntil(() => mesh.Colors.Any(c => c.R > 0), 300));
+        Assert.True(world.Engine.StepUntil(() => mesh.Colors.Any(c => c.R > 0), TimeSpan.FromSeconds(10)));
         Assert.Same(mesh, renderer.meshRenderer.Mesh);
         Assert.Equal(geometry, mesh.GeometryVersion);
         Assert.False(IsMarked(renderer));

@@ -50,5 +50,5 @@ public class EditRebuildTests
 
     private static void StepUntilQuiet(GenerationWorld world) =>
         Assert.True(world.Engine.StepUntil(() => Map.dirtyChunks.Count == 0 && ThreadsManager.StartedThreadCount == 0
-            && ThreadsManager.PendingInstalls == 0, 10_000), "the rebuilds never settled");
+            && ThreadsManager.PendingInstalls == 0, TimeSpan.FromSeconds(20)), "the rebuilds never settled");
 }

@@ -30,6 +30,22 @@ public sealed class HeadlessEngine
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> ran.</summary>
+    /// <summary>
+    /// Steps frames of <paramref name="seconds"/> until <paramref name="condition"/> holds or <paramref name="timeout"/>
+    /// of wall-clock time has passed, pausing a moment between frames: for work that other threads finish.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, TimeSpan timeout, float seconds = 1f / 60f)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout) return false;
+            Step(seconds);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public bool StepUntil(Func<bool> condition, int maxFrames, float seconds = 1f / 60f)
     {
         for (int i = 0; i < maxFrames; i++)
