@@ -8,12 +8,11 @@ namespace Blockhaven.Objects;
 /// A door, two cells high: its leaf (the template's first child) turns a quarter on a tap. A door placed beside a door
 /// opens the other way, so double doors open away from each other. The cell above holds its extension.
 /// </summary>
-public sealed class Door : Prefab
+public sealed class Door : OpeningPrefab
 {
     public const string OPEN_SOUND = "doorOpen";
     public const string CLOSE_SOUND = "doorClose";
 
-    public bool open;
     /// <summary>The leaf hinges on the other side and opens the other way.</summary>
     public bool clockwiseOpening;
 
@@ -37,30 +36,14 @@ public sealed class Door : Prefab
         base.OnPrefabDestroy(save);
     }
 
-    public override bool HasActionOnTouch() => true;
-
-    public override void OnTouch()
-    {
-        Switch();
-        MarkForSave();
-    }
-
-    public void Switch()
-    {
-        if (open)
-            Close();
-        else
-            Open();
-    }
-
-    public void Open()
+    public override void Open()
     {
         PlaySound(OPEN_SOUND);
         Pivot(clockwiseOpening ? 1 : -1);
         open = true;
     }
 
-    public void Close()
+    public override void Close()
     {
         PlaySound(CLOSE_SOUND);
         Pivot(clockwiseOpening ? -1 : 1);

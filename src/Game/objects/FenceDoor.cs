@@ -4,40 +4,22 @@ using Blockhaven.World;
 namespace Blockhaven.Objects;
 
 /// <summary>A fence gate: its two leaves (the template's first and second children) swing apart on a tap.</summary>
-public sealed class FenceDoor : Prefab
+public sealed class FenceDoor : OpeningPrefab
 {
-    public bool open;
-
     public override void OnCreate(PrefabBlock prefabBlock, BlockDirection direction, bool newBlock)
     {
         base.OnCreate(prefabBlock, direction, newBlock);
         Orient(direction);
     }
 
-    public override bool HasActionOnTouch() => true;
-
-    public override void OnTouch()
-    {
-        Switch();
-        MarkForSave();
-    }
-
-    public void Switch()
-    {
-        if (open)
-            Close();
-        else
-            Open();
-    }
-
-    public void Open()
+    public override void Open()
     {
         PlaySound(Door.OPEN_SOUND);
         Swing(1);
         open = true;
     }
 
-    public void Close()
+    public override void Close()
     {
         PlaySound(Door.CLOSE_SOUND);
         Swing(-1);

@@ -78,10 +78,7 @@ public class PlacedObjectTests
     [Fact]
     public void ALampWaitsForItsSwitchThenTheSwitchTurnsItOffAndOnAndDiggingEitherRemovesBoth()
     {
-        var wall = new Vector3i(2, 1, 0);
-        world.World.Put(EnumBlocks.Stone, wall.x, wall.y, wall.z);
-        world.World.Put(EnumBlocks.Stone, wall.x + 1, wall.y, wall.z);
-        Vector3i lampCell = wall + Vector3i.forward, switchCell = lampCell + Vector3i.right;
+        (Vector3i lampCell, Vector3i switchCell) = LampWall();
 
         world.Put(EnumBlocks.Lamp, lampCell, Vector3i.back);
         Assert.True(Map.lampWithoutSwitch);
@@ -111,10 +108,7 @@ public class PlacedObjectTests
     [Fact]
     public void DiggingALampSwitchedOffLeavesNoLightAndTappingTheLampItselfPutsABlock()
     {
-        var wall = new Vector3i(2, 1, 0);
-        world.World.Put(EnumBlocks.Stone, wall.x, wall.y, wall.z);
-        world.World.Put(EnumBlocks.Stone, wall.x + 1, wall.y, wall.z);
-        Vector3i lampCell = wall + Vector3i.forward, switchCell = lampCell + Vector3i.right;
+        (Vector3i lampCell, Vector3i switchCell) = LampWall();
         world.Put(EnumBlocks.Lamp, lampCell, Vector3i.back);
         world.Put(EnumBlocks.Switch, switchCell, Vector3i.back);
         world.Tap(switchCell);
@@ -133,10 +127,7 @@ public class PlacedObjectTests
     [Fact]
     public void DiggingTheWaitingLampGivesTheBuilderItsLampBackAndASwitchWithoutLampIsRemovedAlone()
     {
-        var wall = new Vector3i(2, 1, 0);
-        world.World.Put(EnumBlocks.Stone, wall.x, wall.y, wall.z);
-        world.World.Put(EnumBlocks.Stone, wall.x + 1, wall.y, wall.z);
-        Vector3i lampCell = wall + Vector3i.forward;
+        (Vector3i lampCell, Vector3i switchCell) = LampWall();
         world.Put(EnumBlocks.Lamp, lampCell, Vector3i.back);
         world.Dig(lampCell);
         Assert.False(Map.lampWithoutSwitch);
@@ -144,12 +135,19 @@ public class PlacedObjectTests
 
         // A lone switch, with a door at the world's origin that must not go with it.
         world.Put(EnumBlocks.Door, new Vector3i(0, 1, 4), Vector3i.down);
-        Vector3i switchCell = lampCell + Vector3i.right;
         world.Put(EnumBlocks.Switch, switchCell, Vector3i.back);
         world.Tap(switchCell);
         world.Dig(switchCell);
         Assert.Equal(-1, world.Kind(switchCell));
         Assert.Equal((int)EnumBlocks.Door, world.Kind(new Vector3i(0, 1, 4)));
+    }
+
+    /// <summary>A wall of two stones along x at z = 0; the cells in front of them, for a lamp and its switch.</summary>
+    private (Vector3i lamp, Vector3i @switch) LampWall()
+    {
+        world.World.Put(EnumBlocks.Stone, 2, 1, 0);
+        world.World.Put(EnumBlocks.Stone, 3, 1, 0);
+        return (new Vector3i(2, 1, 1), new Vector3i(3, 1, 1));
     }
 
     [Theory]
