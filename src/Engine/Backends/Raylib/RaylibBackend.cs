@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IBackend, IScreen
     private readonly WorldPass world;
     private readonly OverlayPass overlay;
     private readonly List<Camera> cameras = new();
+    private readonly XRawButtons? rawButtons = XRawButtons.Open();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart;
     private int frameRate = -1;
@@ -108,7 +109,7 @@ public sealed class RaylibBackend : IBackend, IScreen
         double now = clock.Elapsed.TotalSeconds;
         float dt = frameNumber == 1 ? 0f : (float)(now - lastFrameStart);
         lastFrameStart = now;
-        RaylibInput.Poll();
+        RaylibInput.Poll(rawButtons);
         return dt;
     }
 
@@ -146,7 +147,7 @@ public sealed class RaylibBackend : IBackend, IScreen
 
     public Picture? ReadPixels(int x, int y, int width, int height) => shutDown ? null : frame.Read(x, y, width, height);
 
-    /// <summary>Frees every GPU resource, closes audio and the window. Meshes and textures upload again under a later window.</summary>
+    /// <summary>Frees every GPU resource, closes audio, the input listener and the window. Meshes and textures upload again under a later window.</summary>
     public void Shutdown()
     {
         if (shutDown) return;
@@ -157,6 +158,7 @@ public sealed class RaylibBackend : IBackend, IScreen
         shaders.ReleaseAll();
         frame.Release();
         RaylibAudio.Shutdown();
+        rawButtons?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         windowOpen = false;
     }

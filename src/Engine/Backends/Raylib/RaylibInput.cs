@@ -15,19 +15,22 @@ namespace Blockhaven.Engine.Backends.Raylib;
 /// and applies the pointer's visibility and lock. The window backend calls <see cref="Poll"/> at the start of
 /// every frame; raylib itself gathered the events when the previous frame was presented.
 /// </summary>
-public static class RaylibInput
+internal static class RaylibInput
 {
     private const int PAD = 0;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly KeyboardKey[] RaylibKeys = Array.ConvertAll(Keys, ToRaylib);
     private static readonly InputState State = new();
+    // Raylib's mouse buttons in the engine's order: left, right, middle.
+    private static readonly RaylibMouseButton[] MouseButtons = [RaylibMouseButton.Left, RaylibMouseButton.Right, RaylibMouseButton.Middle];
     // Keys raylib queued as pressed since the last frame, by raylib key code.
     private static readonly bool[] Pressed = new bool[512];
     private static bool captured;
     private static bool hidden;
 
-    public static void Poll()
+    /// <summary>Reads this frame's input; <paramref name="rawButtons"/>, when there, supplies the presses raylib's poll missed.</summary>
+    public static void Poll(XRawButtons? rawButtons)
     {
         ApplyCursor();
 
@@ -45,11 +48,14 @@ public static class RaylibInput
         State.MousePosition = GetMousePosition();
         State.MouseDelta = GetMouseDelta();
         State.MouseScroll = GetMouseWheelMoveV();
-        // raylib keeps button states, not events, and polls them once per frame: its press edge (IsMouseButtonPressed)
-        // implies the button is down, and a click pressed and let go within one poll leaves no trace to report.
-        State.SetMouseButton(0, IsMouseButtonDown(RaylibMouseButton.Left));
-        State.SetMouseButton(1, IsMouseButtonDown(RaylibMouseButton.Right));
-        State.SetMouseButton(2, IsMouseButtonDown(RaylibMouseButton.Middle));
+        // raylib keeps button states, not events, and polls them once per frame, so a click pressed and let go within
+        // one poll leaves no trace there; the X server's raw presses fill that in. They are taken every frame and kept
+        // only while the pointer is over the focused window, so clicks elsewhere (another window, this one's title
+        // bar) never count, now or later.
+        int presses = rawButtons?.TakePresses() ?? 0;
+        if (!IsWindowFocused() || !IsCursorOnScreen()) presses = 0;
+        for (int button = 0; button < MouseButtons.Length; button++)
+            State.SetMouseButton(button, IsMouseButtonDown(MouseButtons[button]), (presses & 1 << button) != 0);
 
         ReadGamepad(IsGamepadAvailable(PAD));
 
