@@ -3,6 +3,7 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using ThreadUnity;
 using Blockhaven.World;
+using Blockhaven.Dynamics;
 using Blockhaven.Generation;
 using Blockhaven.Lighting;
 using Blockhaven.Meshing;
@@ -42,6 +43,11 @@ public static class PlayScene
         // Sleeping in a bed asks the time of day whether it is night, and makes it morning.
         ObjectServices.Current.isDay = TOD.EsDeDia;
         PlayerGate.hacerDeDia = TOD.HacerDeDia;
+        ExplosionEffect.RegisterTemplate();
+        var dynamics = new GameObject("Dynamics");
+        PlayerGate.startExplosion = dynamics.AddComponent<TNTExplosions>().StartExplosion;
+        dynamics.AddComponent<GrowingTrees>();
+        dynamics.AddComponent<TreeGrowingMotor>();
 
         RenderSettings.Fog = true;
         // Columns are meshed out to viewDistance columns from the player's column, so the nearest unmeshed ground

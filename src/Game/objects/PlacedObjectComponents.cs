@@ -5,7 +5,7 @@ namespace Blockhaven.Objects;
 /// <summary>Which component gives each object template its behaviour.</summary>
 public static class PlacedObjectComponents
 {
-    /// <summary>Adds the behaviour of the template <paramref name="templateName"/>; none for a template without one (the growing tree's comes with its dynamics).</summary>
+    /// <summary>Adds the behaviour of the template <paramref name="templateName"/>; the growing tree's comes with the world dynamics.</summary>
     public static Action<GameObject>? For(string templateName) => templateName switch
     {
         "Door" or "Door2" or "Door3" or "Door4" or "DoorB" => static o => o.AddComponent<Door>(),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockhaven.Dynamics;
 using Blockhaven.Engine;
 using Blockhaven.Game.Tests.player;
 using Blockhaven.Objects;
@@ -25,7 +26,7 @@ internal sealed class ObjectWorld
             Templates.Register(name, holder =>
             {
                 AddBareChildren(name, holder);
-                PlacedObjectComponents.For(name)?.Invoke(holder);
+                ObjectBehaviours.For(name)?.Invoke(holder);
             });
         World.Floor(EnumBlocks.Stone, 0, 6);
         Hands = World.Hands(new Vector3(-5f, 1.92f, -5f));
