@@ -6,7 +6,8 @@ namespace Blockhaven.Bench;
 /// <summary>
 /// Entry point of the benchmarks: BenchmarkDotNet suites by default, or a named timing tool given as the first
 /// argument ("worldgen": a whole world through the generation driver, see <see cref="WorldgenTool"/>; "lightlatency":
-/// how soon a light change shows while placed objects wait to be shown, see <see cref="LightLatencyTool"/>).
+/// how soon a light change shows while placed objects wait to be shown, see <see cref="LightLatencyTool"/>;
+/// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>).
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,8 @@ public static class Program
             return WorldgenTool.Run(args[1..]);
         if (args.Length > 0 && args[0] == "lightlatency")
             return LightLatencyTool.Run();
+        if (args.Length > 0 && args[0] == "dynamics")
+            return DynamicsTool.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
