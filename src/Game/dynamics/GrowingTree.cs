@@ -34,6 +34,9 @@ public sealed class GrowingTree : Prefab
         time = 0;
     }
 
+    /// <summary>The single growth value a chunk file stores for the sapling; <see cref="SetTime"/> restores it.</summary>
+    public int GrowthValue => time + posInArray;
+
     /// <summary>Restores the growth value of a chunk file: the phase reached and the second of the cycle.</summary>
     public void SetTime(int time, Vector3i worldPos)
     {

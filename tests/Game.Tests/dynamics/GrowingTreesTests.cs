@@ -100,7 +100,7 @@ public class GrowingTreesTests
         GrowingTrees.RemoveFromList(Tree.posInArray, Sapling);
         Tree.SetTime(305, Sapling);
 
-        Assert.Equal((300, 5), (Tree.time, Tree.posInArray));
+        Assert.Equal((300, 5, 305), (Tree.time, Tree.posInArray, Tree.GrowthValue));
         Assert.True(Tree.bigCubeMeshFilter!.ActiveSelf);
         Assert.Contains(Sapling, GrowthSchedule.Current.growingTrees[5]!);
     }
