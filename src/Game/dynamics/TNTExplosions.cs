@@ -23,7 +23,7 @@ namespace Blockhaven.Dynamics;
 public sealed class TNTExplosions : Component
 {
     public const string EFFECT_NAME = "Explosion";
-    public const string SOUND_NAME = "Explosion";
+    public const string SOUND_NAME = "ExplosionSound";
     public const int initialRadius = 4;
     private const float STEP_DELAY = 0.4f;
     private static readonly TimeSpan FRAME_BUDGET = TimeSpan.FromMilliseconds(20);
