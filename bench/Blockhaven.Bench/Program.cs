@@ -7,7 +7,8 @@ namespace Blockhaven.Bench;
 /// Entry point of the benchmarks: BenchmarkDotNet suites by default, or a named timing tool given as the first
 /// argument ("worldgen": a whole world through the generation driver, see <see cref="WorldgenTool"/>; "lightlatency":
 /// how soon a light change shows while placed objects wait to be shown, see <see cref="LightLatencyTool"/>;
-/// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>).
+/// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>; "objects": pictures of
+/// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>).
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,8 @@ public static class Program
             return LightLatencyTool.Run();
         if (args.Length > 0 && args[0] == "dynamics")
             return DynamicsTool.Run();
+        if (args.Length > 0 && args[0] == "objects")
+            return ObjectsTool.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

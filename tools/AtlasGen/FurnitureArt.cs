@@ -18,6 +18,10 @@ public static class FurnitureArt
     public static readonly Ramp Teal = Ramp.Of("#0e3a3a", "#1e6a68", "#2e9490", "#5ec0b8");
     public static readonly Ramp Plum = Ramp.Of("#2a1236", "#562a6a", "#7a4292", "#a26ab8");
     public static readonly Ramp Mint = Ramp.Of("#4a7a6a", "#8ac4b0", "#b4e0d0", "#e0f6ee");
+    public static readonly Ramp Terracotta = Ramp.Of("#6a2e18", "#a04a26", "#c4643a", "#e08a5a");
+
+    /// <summary>The pink of the flowering pot plant's blossoms.</summary>
+    public static readonly Rgba Blossom = Rgba.Hex("#f07ab8");
 
     /// <summary>A chair seen from the side: back on the left, seat, four legs (two showing).</summary>
     public static Picture Chair(Ramp frame, Ramp seat)

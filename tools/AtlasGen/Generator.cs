@@ -1,6 +1,6 @@
 namespace Blockhaven.Tools.AtlasGen;
 
-/// <summary>Lays the atlases from the catalogue and writes the pictures, blocks.json and the contact sheet.</summary>
+/// <summary>Lays the atlases from the catalogue and writes the pictures, blocks.json, tiles.json and the contact sheet.</summary>
 public sealed class Generator(string repoRoot)
 {
     private readonly AtlasSheet[] atlases =
@@ -19,17 +19,19 @@ public sealed class Generator(string repoRoot)
         Tile IconOf(Kind k) => icons[k.Index];
         int Number(WorldAtlas atlas, Tile tile) => Sheet(atlas).NumberOf(tile);
 
-        // World tiles first, then the object models' textures, then the inventory pictures.
+        // World tiles first, then the object models' textures (the kinds' own, then the shared ones), then the inventory pictures.
         foreach (var kind in kinds)
             foreach (var tile in kind.WorldTiles()) Number(kind.Atlas, tile);
         foreach (var kind in kinds)
             foreach (var tile in kind.ModelTiles) Number(WorldAtlas.Cutout, tile);
+        foreach (var tile in ModelTiles.Shared) Number(WorldAtlas.Cutout, tile);
         foreach (var kind in kinds) Number(WorldAtlas.Inventory, IconOf(kind));
 
         string assets = Path.Combine(repoRoot, "src", "Game", "assets");
         foreach (var atlas in atlases)
             PngFile.Write(atlas.Compose(), Path.Combine(assets, "atlases", atlas.MaterialName + ".png"));
         File.WriteAllText(Path.Combine(assets, "blocks.json"), CatalogueWriter.Write(atlases, kinds, IconOf, Number));
+        File.WriteAllText(Path.Combine(assets, "tiles.json"), TileManifestWriter.Write(atlases));
         PngFile.Write(ContactSheet.Compose(kinds, IconOf, Number), Path.Combine(repoRoot, "tools", "AtlasGen", "contact-sheet.png"));
         Console.WriteLine($"{kinds.Count} kinds; tiles: " + string.Join(", ", atlases.Select(a => $"{a.MaterialName} {a.Tiles.Count}")));
     }

@@ -44,8 +44,10 @@ public static class LightArt
         return p;
     }
 
-    /// <summary>The wall switch: a white plate with its rocker pressed up.</summary>
-    public static Picture SwitchIcon()
+    public static Picture SwitchIcon() => IconArt.Outlined(SwitchPlate());
+
+    /// <summary>The wall switch: a white plate with its rocker pressed up; the model's texture and its icon.</summary>
+    public static Picture SwitchPlate()
     {
         var p = Brush.NewTile();
         p.FillRect(3, 1, 10, 14, Rgba.Hex("#e8e6e0"));
@@ -58,7 +60,6 @@ public static class LightArt
         p.HLine(6, 9, 8, Rgba.Hex("#8a887f"));
         p[7, 2] = Rgba.Hex("#8a887f");
         p[8, 13] = Rgba.Hex("#8a887f");
-        p.OutlineShapes(IconArt.Outline);
         return p;
     }
 }

@@ -44,6 +44,7 @@ public static class PlayScene
         ObjectServices.Current.isDay = TOD.EsDeDia;
         PlayerGate.hacerDeDia = TOD.HacerDeDia;
         ExplosionEffect.RegisterTemplate();
+        ObjectTemplates.Register(ObjectBehaviours.For);
         var dynamics = new GameObject("Dynamics");
         PlayerGate.startExplosion = dynamics.AddComponent<TNTExplosions>().StartExplosion;
         dynamics.AddComponent<GrowingTrees>();
