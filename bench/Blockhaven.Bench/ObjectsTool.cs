@@ -58,7 +58,7 @@ internal static class ObjectsTool
             screenshots.Add(ShootFences(backend, showcase, folder));
             screenshots.Add(ShootLights(backend, showcase, folder));
             screenshots.Add(ShootHands(backend, showcase, folder));
-            var (none, placed, inView, view) = TimeFrames(backend, showcase, folder);
+            var (none, placed, batched, inView, view) = TimeFrames(backend, showcase, folder);
             screenshots.Add(view);
             Console.WriteLine(JsonSerializer.Serialize(new
             {
@@ -68,7 +68,9 @@ internal static class ObjectsTool
                 frames_per_run = TIMED_FRAMES,
                 median_frame_ms_none = none,
                 median_frame_ms_objects = placed,
+                median_frame_ms_batched = batched,
                 added_ms_range = new[] { Math.Round(placed.Min() - none.Max(), 2), Math.Round(placed.Max() - none.Min(), 2) },
+                added_ms_range_batched = new[] { Math.Round(batched.Min() - none.Max(), 2), Math.Round(batched.Max() - none.Min(), 2) },
             }));
             return 0;
         }
@@ -166,10 +168,11 @@ internal static class ObjectsTool
     }
 
     /// <summary>
-    /// 300 objects (every template in turn) in a grid filling the view, against the same view without them: median
-    /// frame times of alternating runs, how many of the objects' cells lie on screen, and a screenshot of the view.
+    /// 300 objects (every template in turn) in a grid filling the view, against the same view without them, each object
+    /// drawn on its own and then all of them as one batch as the play scene batches still objects: median frame times of
+    /// alternating runs, how many of the objects' cells lie on screen, and a screenshot of the view.
     /// </summary>
-    private static (double[] None, double[] Objects, int InView, string Screenshot) TimeFrames(RaylibBackend backend, ObjectShowcase showcase, string folder)
+    private static (double[] None, double[] Objects, double[] Batched, int InView, string Screenshot) TimeFrames(RaylibBackend backend, ObjectShowcase showcase, string folder)
     {
         float x0 = 440;
         string[] names = [.. ObjectModels.TemplateNames.Where(n => n is not ("PrefabExtension" or "LampCeiling" or "Switch"))];
@@ -191,7 +194,56 @@ internal static class ObjectsTool
                 o.SetActive(shown);
             (shown ? placed : none)[run / 2] = MedianFrameMs(backend);
         }
-        return (none, placed, inView, screenshot);
+        // The batch against the empty view again, alternating as above.
+        MeshRenderer batch = Batch(objects);
+        var batched = new double[RUNS];
+        var noneAgain = new double[RUNS];
+        for (int run = 0; run < 2 * RUNS; run++)
+        {
+            bool shown = run % 2 == 1;
+            batch.GameObject.SetActive(shown);
+            (shown ? batched : noneAgain)[run / 2] = MedianFrameMs(backend);
+        }
+        return ([.. none, .. noneAgain], placed, batched, inView, screenshot);
+    }
+
+    /// <summary>The objects' meshes joined into one renderer, a sub-mesh per material, their own renderers turned off.</summary>
+    private static MeshRenderer Batch(List<GameObject> objects)
+    {
+        var joins = new Dictionary<Material, MeshJoin>();
+        foreach (GameObject placed in objects)
+        {
+            placed.SetActive(true);
+            foreach (MeshRenderer renderer in RenderersOf(placed.Transform))
+            {
+                if (renderer.Mesh is not Mesh mesh)
+                    continue;
+                for (int s = 0; s < Math.Min(mesh.SubMeshCount, renderer.Materials.Length); s++)
+                {
+                    if (!joins.TryGetValue(renderer.Materials[s], out MeshJoin? join))
+                        joins.Add(renderer.Materials[s], join = new MeshJoin());
+                    join.Add(mesh, s, renderer.Transform.LocalToWorldMatrix);
+                }
+                renderer.Enabled = false;
+            }
+        }
+        var batch = new GameObject("Batch").AddComponent<MeshRenderer>();
+        batch.Mesh = MeshJoin.ToMesh([.. joins.Values]);
+        batch.Materials = [.. joins.Keys];
+        return batch;
+    }
+
+    private static IEnumerable<MeshRenderer> RenderersOf(Transform part)
+    {
+        if (part.GameObject.GetComponent<MeshRenderer>() is MeshRenderer renderer)
+            yield return renderer;
+        foreach (Transform child in part.Children)
+        {
+            if (!child.GameObject.ActiveSelf)
+                continue;
+            foreach (MeshRenderer inner in RenderersOf(child))
+                yield return inner;
+        }
     }
 
     private static double MedianFrameMs(RaylibBackend backend)

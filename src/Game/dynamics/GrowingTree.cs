@@ -111,6 +111,7 @@ public sealed class GrowingTree : Prefab
         if (Map.prefabs.TryGetValue(worldPos, out GameObject? registered) && registered == GameObject)
             Map.prefabs.Remove(worldPos);
         GameObject.SetActive(false);
+        ObjectServices.Current.batches?.MarkDirty(worldPos);
     }
 
     /// <summary>After a phase is drawn: the blocks of the previous phase that the new one does not cover go.</summary>

@@ -45,6 +45,7 @@ public static class PlayScene
         PlayerGate.hacerDeDia = TOD.HacerDeDia;
         ExplosionEffect.RegisterTemplate();
         ObjectTemplates.Register(ObjectBehaviours.For);
+        map.GameObject.AddComponent<ObjectBatches>();
         var dynamics = new GameObject("Dynamics");
         PlayerGate.startExplosion = dynamics.AddComponent<TNTExplosions>().StartExplosion;
         dynamics.AddComponent<GrowingTrees>();

@@ -16,6 +16,8 @@ public sealed class ObjectServices
     public Func<bool>? isDay;
     /// <summary>Puts the player to sleep in the bed at a cell.</summary>
     public Action<Vector3i>? sleepIn;
+    /// <summary>The scene's batches of still objects; none draws each object on its own.</summary>
+    public ObjectBatches? batches;
 
     /// <summary>The services of the world being played.</summary>
     public static ObjectServices Current => WorldSession.Current.Get<ObjectServices>();

@@ -5,6 +5,8 @@ public abstract class OpeningPrefab : Prefab
 {
     public bool open;
 
+    public override bool Batched => false;
+
     public override bool HasActionOnTouch() => true;
 
     public override void OnTouch()

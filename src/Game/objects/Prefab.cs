@@ -27,6 +27,9 @@ public abstract class Prefab : Component, IPlacedObject
 
     protected static Map Map => Map.Instance!;
 
+    /// <summary>The object stands still, so its chunk's batch may draw it (doors and gates move, and draw on their own).</summary>
+    public virtual bool Batched => true;
+
     /// <summary>Called once, on the main thread, right after the object is made for its cell.</summary>
     public virtual void OnCreate(PrefabBlock prefabBlock, BlockDirection direction, bool newBlock)
     {
@@ -43,6 +46,8 @@ public abstract class Prefab : Component, IPlacedObject
     {
         Map.prefabs.Remove(new Vector3i(Transform.Position, true));
         GameObject.Destroy(GameObject);
+        if (Batched)
+            ObjectServices.Current.batches?.MarkDirty(worldPos);
     }
 
     public virtual void OnTouch()
@@ -58,6 +63,8 @@ public abstract class Prefab : Component, IPlacedObject
             return;
         Color32 light = BuildUtils.GetBlockLight(worldPos);
         Tint(Transform, light);
+        if (Batched)
+            ObjectServices.Current.batches?.MarkDirty(worldPos);
     }
 
     /// <summary>Turns the object about the vertical axis to face <paramref name="facing"/>; facing -z leaves it as made.</summary>

@@ -226,4 +226,36 @@ public class PlacedObjectTests
         Assert.True(chair.ActiveSelf);
         Assert.All(mesh.Colors, c => Assert.Equal(BuildUtils.GetBlockLight(At), c));
     }
+
+    [Fact]
+    public void StillObjectsOfAChunkAreDrawnAsOneBatchAndDoorsOnTheirOwn()
+    {
+        var batches = new GameObject("Batches").AddComponent<ObjectBatches>();
+        world.Put(EnumBlocks.Chair, At, Vector3i.down);
+        world.Put(EnumBlocks.Door, At + 2 * Vector3i.right, Vector3i.down);
+        GameObject chair = world.Map.prefabs[At], door = world.Map.prefabs[At + 2 * Vector3i.right];
+        var seat = new Engine.Rendering.Mesh();
+        seat.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], 3);
+        seat.SetTriangles([0, 1, 2], 0);
+        var chairRenderer = chair.AddComponent<Engine.Rendering.MeshRenderer>();
+        chairRenderer.Mesh = seat;
+        chairRenderer.Material = new Engine.Rendering.Material("AtlasCutout");
+        var doorRenderer = door.Transform.Children[0].GameObject.AddComponent<Engine.Rendering.MeshRenderer>();
+        doorRenderer.Mesh = seat;
+        doorRenderer.Material = chairRenderer.Material;
+
+        world.Map.GetChunk(Vector3i.zero)!.GetChunkRendererInstance().Build();
+        world.World.Engine.Step();
+
+        Assert.Equal(1, batches.Count);
+        Assert.False(chairRenderer.Enabled);
+        Assert.True(doorRenderer.Enabled);
+        Engine.Rendering.Mesh batch = GameObject.Find("Objects (0 0 0)")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!;
+        Assert.Equal(3, batch.VertexCount);
+        Assert.Equal(new Vector3(At.x, At.y, At.z), batch.Vertices[0]);
+
+        world.Dig(At);
+        world.World.Engine.Step();
+        Assert.Equal(0, GameObject.Find("Objects (0 0 0)")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.VertexCount);
+    }
 }
