@@ -23,13 +23,7 @@ internal static class DynamicsTool
     public static int Run()
     {
         using var scene = new GenerationScene(5);
-        scene.UseSeed(Seed);
-        new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
-        while (WorldGenerator.EstadoAnterior != EnumEstadoWorldGeneration.Running)
-            scene.Engine.Step(FRAME);
-        WorldGenerator.ExecuteBuildingThread = false;
-        // Game time runs again once loading is over, as the play scene's start does.
-        Time.TimeScale = 1f;
+        scene.GenerateWorld(Seed);
         Templates.Register("GrowingTree", holder => ObjectBehaviours.For("GrowingTree")!(holder));
         ExplosionEffect.RegisterTemplate();
         var dynamics = new GameObject("Dynamics");

@@ -47,6 +47,20 @@ internal sealed class GenerationScene : IDisposable
         World.isNew = false;
     }
 
+    /// <summary>
+    /// Generates the saved world of <paramref name="seed"/> through the generation driver, frame by frame, until it
+    /// plays; the later meshing passes are stopped, and game time runs again as when the play scene's loading ends.
+    /// </summary>
+    public void GenerateWorld(Vector2i seed)
+    {
+        UseSeed(seed);
+        new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
+        while (WorldGenerator.EstadoAnterior != EnumEstadoWorldGeneration.Running)
+            Engine.Step(1f / 60f);
+        WorldGenerator.ExecuteBuildingThread = false;
+        Time.TimeScale = 1f;
+    }
+
     public void Dispose()
     {
         WorldGenerator.ExecuteBuildingThread = false;

@@ -22,11 +22,7 @@ internal static class LightLatencyTool
     public static int Run()
     {
         using var scene = new GenerationScene(5);
-        scene.UseSeed(Seed);
-        new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
-        while (WorldGenerator.EstadoAnterior != EnumEstadoWorldGeneration.Running)
-            scene.Engine.Step(1f / 60f);
-        WorldGenerator.ExecuteBuildingThread = false;
+        scene.GenerateWorld(Seed);
         for (int i = 0; i < 30; i++)
             scene.Engine.Step(1f / 60f);
 

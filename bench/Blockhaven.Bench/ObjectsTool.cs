@@ -207,43 +207,15 @@ internal static class ObjectsTool
         return ([.. none, .. noneAgain], placed, batched, inView, screenshot);
     }
 
-    /// <summary>The objects' meshes joined into one renderer, a sub-mesh per material, their own renderers turned off.</summary>
+    /// <summary>The objects' meshes joined into one renderer, as the play scene batches a chunk's still objects.</summary>
     private static MeshRenderer Batch(List<GameObject> objects)
     {
-        var joins = new Dictionary<Material, MeshJoin>();
-        foreach (GameObject placed in objects)
-        {
-            placed.SetActive(true);
-            foreach (MeshRenderer renderer in RenderersOf(placed.Transform))
-            {
-                if (renderer.Mesh is not Mesh mesh)
-                    continue;
-                for (int s = 0; s < Math.Min(mesh.SubMeshCount, renderer.Materials.Length); s++)
-                {
-                    if (!joins.TryGetValue(renderer.Materials[s], out MeshJoin? join))
-                        joins.Add(renderer.Materials[s], join = new MeshJoin());
-                    join.Add(mesh, s, renderer.Transform.LocalToWorldMatrix);
-                }
-                renderer.Enabled = false;
-            }
-        }
+        objects.ForEach(o => o.SetActive(true));
+        (Mesh mesh, Material[] materials) = ObjectBatches.Join(objects, Vector3.Zero);
         var batch = new GameObject("Batch").AddComponent<MeshRenderer>();
-        batch.Mesh = MeshJoin.ToMesh([.. joins.Values]);
-        batch.Materials = [.. joins.Keys];
+        batch.Mesh = mesh;
+        batch.Materials = materials;
         return batch;
-    }
-
-    private static IEnumerable<MeshRenderer> RenderersOf(Transform part)
-    {
-        if (part.GameObject.GetComponent<MeshRenderer>() is MeshRenderer renderer)
-            yield return renderer;
-        foreach (Transform child in part.Children)
-        {
-            if (!child.GameObject.ActiveSelf)
-                continue;
-            foreach (MeshRenderer inner in RenderersOf(child))
-                yield return inner;
-        }
     }
 
     private static double MedianFrameMs(RaylibBackend backend)

@@ -36,12 +36,34 @@ public sealed class ObjectBatches : Component
 
     private void Rebuild(Map map, Vector3i chunkPos)
     {
-        var parts = new Dictionary<Material, MeshJoin>();
         Vector3 origin = chunkPos * (float)Chunk.SIZE;
-        foreach ((Vector3i cell, GameObject placed) in map.prefabs)
+        IEnumerable<GameObject> still = map.prefabs
+            .Where(p => Chunk.ToChunkPosition(p.Key) == chunkPos && p.Value.ActiveSelf && p.Value.GetComponent<Prefab>() is { Batched: true })
+            .Select(p => p.Value);
+        (Mesh mesh, Material[] materials) = Join(still, origin);
+        if (!batches.TryGetValue(chunkPos, out MeshRenderer? batch))
         {
-            if (Chunk.ToChunkPosition(cell) != chunkPos || !placed.ActiveSelf || placed.GetComponent<Prefab>() is not { Batched: true })
-                continue;
+            if (materials.Length == 0)
+                return;
+            var holder = new GameObject("Objects (" + chunkPos.x + " " + chunkPos.y + " " + chunkPos.z + ")");
+            holder.Transform.SetParent(Transform, keepWorld: false);
+            holder.Transform.Position = origin;
+            batches.Add(chunkPos, batch = holder.AddComponent<MeshRenderer>());
+        }
+        batch.Mesh?.Release();
+        batch.Mesh = mesh;
+        batch.Materials = materials;
+    }
+
+    /// <summary>
+    /// The meshes of <paramref name="objects"/> and their active children joined into one mesh with a sub-mesh per
+    /// material, in a frame at <paramref name="origin"/>; their own renderers are turned off.
+    /// </summary>
+    public static (Mesh mesh, Material[] materials) Join(IEnumerable<GameObject> objects, Vector3 origin)
+    {
+        var parts = new Dictionary<Material, MeshJoin>();
+        foreach (GameObject placed in objects)
+        {
             foreach (MeshRenderer renderer in Renderers(placed.Transform))
             {
                 if (renderer.Mesh is not Mesh mesh || renderer.Materials.Length == 0)
@@ -56,23 +78,7 @@ public sealed class ObjectBatches : Component
                 renderer.Enabled = false;
             }
         }
-        Show(chunkPos, origin, parts);
-    }
-
-    private void Show(Vector3i chunkPos, Vector3 origin, Dictionary<Material, MeshJoin> parts)
-    {
-        if (!batches.TryGetValue(chunkPos, out MeshRenderer? batch))
-        {
-            if (parts.Count == 0)
-                return;
-            var holder = new GameObject("Objects (" + chunkPos.x + " " + chunkPos.y + " " + chunkPos.z + ")");
-            holder.Transform.SetParent(Transform, keepWorld: false);
-            holder.Transform.Position = origin;
-            batches.Add(chunkPos, batch = holder.AddComponent<MeshRenderer>());
-        }
-        batch.Mesh?.Release();
-        batch.Mesh = MeshJoin.ToMesh([.. parts.Values]);
-        batch.Materials = [.. parts.Keys];
+        return (MeshJoin.ToMesh([.. parts.Values]), [.. parts.Keys]);
     }
 
     /// <summary>The renderers of an object and of its active children, depth first.</summary>
