@@ -12,6 +12,7 @@ namespace Blockhaven.Bench;
 /// The "lightlatency" command: in a generated 5 x 5 world, 500 placed objects wait to be shown by the rebuilds of
 /// their chunks while, in the same frame, a torch is put down. Prints as JSON how many frames pass until the torch's
 /// light is in the mesh colours around it and until every object is shown, and the longest frame on the main thread.
+/// Frames are paced at 60 a second, as the game draws them.
 /// </summary>
 internal static class LightLatencyTool
 {
@@ -41,6 +42,10 @@ internal static class LightLatencyTool
             frame.Restart();
             scene.Engine.Step(1f / 60f);
             longestMs = Math.Max(longestMs, frame.Elapsed.TotalMilliseconds);
+            // Frames come at the display's 60 a second, as in the game; the workers run meanwhile.
+            TimeSpan rest = TimeSpan.FromSeconds(1.0 / 60.0) - frame.Elapsed;
+            if (rest > TimeSpan.Zero)
+                Thread.Sleep(rest);
             if (lightFrame < 0 && !lit.meshRenderer!.Mesh!.Colors.AsSpan().SequenceEqual(before))
                 lightFrame = f;
             if (shownFrame < 0 && objects.TrueForAll(o => o.ActiveSelf))
