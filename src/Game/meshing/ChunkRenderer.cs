@@ -78,13 +78,23 @@ public sealed class ChunkRenderer : Component
 
     /// <summary>
     /// Full rebuild on the calling thread: the chunk's face bits on the first one, then the meshes, handed to the main
-    /// thread to install (at once when called there).
+    /// thread to install (at once when called there). A build that fails is logged and installs empty meshes, so the
+    /// chunk still counts as built and loading never waits for it.
     /// </summary>
     public void Build()
     {
         int rebuild = Interlocked.Increment(ref rebuildsStarted);
-        InitFaces();
-        (Mesh drawnMesh, Mesh collisionMesh) = MakeMeshes();
+        Mesh drawnMesh, collisionMesh;
+        try
+        {
+            InitFaces();
+            (drawnMesh, collisionMesh) = MakeMeshes();
+        }
+        catch (Exception e)
+        {
+            Log.Error("The mesh of chunk " + chunk.position + " could not be built: " + e);
+            (drawnMesh, collisionMesh) = (new Mesh(), new Mesh());
+        }
         ThreadsManager.ExecInMainThreadInstall(() => Install(drawnMesh, collisionMesh, rebuild));
     }
 

@@ -194,6 +194,28 @@ public class ChunkRendererTests : IDisposable
         Assert.True(IsMarked(renderer, full: true));
     }
 
+    [Fact]
+    public void ABuildThatFailsIsLoggedAndStillInstallsAMesh()
+    {
+        world.Set(4, 4, 4, EnumBlocks.Stone);
+        ChunkRenderer renderer = world.Renderer(0, 0, 0);
+        // A kind without its texture corners makes its builder fail.
+        var stone = (CubeBlock)world.Kind(EnumBlocks.Stone);
+        Vector2[][] corners = stone.texCoords;
+        stone.texCoords = [];
+        try
+        {
+            renderer.Build();
+        }
+        finally
+        {
+            stone.texCoords = corners;
+        }
+
+        Assert.True(renderer.HasMesh);
+        Assert.Contains(log, l => l.level == LogLevel.Error && l.message.StartsWith("The mesh of chunk Vector3i(0 0 0) could not be built"));
+    }
+
     private sealed class RebuildRequest : Component
     {
         public ChunkRenderer? renderer;
