@@ -1,3 +1,4 @@
+using System.Text;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.Meshing;
@@ -11,7 +12,7 @@ namespace Blockhaven.Dynamics;
 /// as real blocks; from its first growth it shows as a wood cube. A solid block in its trunk's way stops it for good.
 /// In a chunk file it stores the single value <see cref="time"/> + <see cref="posInArray"/>.
 /// </summary>
-public sealed class GrowingTree : Prefab
+public sealed class GrowingTree : Prefab, IStoredObject
 {
     /// <summary>100 times the phase reached.</summary>
     public int time;
@@ -36,6 +37,14 @@ public sealed class GrowingTree : Prefab
 
     /// <summary>The single growth value a chunk file stores for the sapling; <see cref="SetTime"/> restores it.</summary>
     public int GrowthValue => time + posInArray;
+
+    public void WriteExtra(StringBuilder line) => line.Append(',').Append(GrowthValue);
+
+    public void ReadExtra(string[] fields)
+    {
+        if (fields.Length >= 3)
+            SetTime(int.Parse(fields[2]), worldPos);
+    }
 
     /// <summary>Restores the growth value of a chunk file: the phase reached and the second of the cycle.</summary>
     public void SetTime(int time, Vector3i worldPos)

@@ -8,6 +8,7 @@ using Blockhaven.Generation;
 using Blockhaven.Lighting;
 using Blockhaven.Meshing;
 using Blockhaven.Objects;
+using Blockhaven.Persistence;
 using Blockhaven.Player;
 
 namespace Blockhaven.Game;
@@ -46,6 +47,8 @@ public static class PlayScene
         ExplosionEffect.RegisterTemplate();
         ObjectTemplates.Register(ObjectBehaviours.For);
         map.GameObject.AddComponent<ObjectBatches>();
+        map.cellObjects = new PlacedObjectRestorer();
+        map.GameObject.AddComponent<WorldAutosave>().chunkSaver = map.GameObject.AddComponent<ChunkSaver>();
         var dynamics = new GameObject("Dynamics");
         PlayerGate.startExplosion = dynamics.AddComponent<TNTExplosions>().StartExplosion;
         dynamics.AddComponent<GrowingTrees>();
@@ -67,6 +70,7 @@ public static class PlayScene
         var start = new GameObject("PlayStart").AddComponent<PlayStart>();
         start.player = player;
         start.playFrameRate = frameRate;
+        start.keepsStartTime = startTime != null;
         start.sceneStart = sceneStart;
         new GameObject("Status").AddComponent<StatusLine>();
     }

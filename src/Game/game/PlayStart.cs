@@ -1,3 +1,6 @@
+using Blockhaven.Persistence;
+using Blockhaven.Generation;
+using Blockhaven.Dynamics;
 using Blockhaven.Engine;
 using Blockhaven.World;
 using Blockhaven.Player;
@@ -18,16 +21,32 @@ public sealed class PlayStart : Component
 
     /// <summary>When the scene began to be built, for the loading time logged once playable.</summary>
     public float sceneStart;
+    /// <summary>The day fraction was chosen at launch, so a saved world's time of day does not replace it.</summary>
+    public bool keepsStartTime;
 
     protected override void Update()
     {
         if (!PlayScene.IsPlaying || player == null) return;
         Log.Info($"The world is playable {Time.Realtime - sceneStart:0.00} s after the play scene started");
         if (placeAtSpawn) player.Transform.Position = PlayerFactory.SpawnPoint();
+        if (TerrainGenerator.currentWorld is { isNew: false }) RestoreSavedState();
         Time.TimeScale = 1f;
         Application.TargetFrameRate = playFrameRate;
         PlayerGate.gameState = GameState.Playing;
         CharacterInputController.Instance?.LockPlayer(false);
         Enabled = false;
+    }
+
+    /// <summary>A saved world goes on where it stood: the player's place, facing and fly mode, the time of day and the growth cycle.</summary>
+    private void RestoreSavedState()
+    {
+        if (MapSaverFactory.GetMapSaver().GetPosition() is not string settings)
+            return;
+        CharacterInputController.Instance?.ReadPosition(settings);
+        WorldConfig config = WorldConfig.Parse(settings);
+        if (config.Has("time") && !keepsStartTime)
+            TOD.CambiarHorario(config.GetFloat("time"));
+        TOD.alwaysDay = config.GetBool("alwaysday");
+        GrowingTrees.counter = config.GetInt("growingtreecounter");
     }
 }

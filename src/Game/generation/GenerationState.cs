@@ -14,4 +14,5 @@ public sealed class GenerationState
     public uint blockLigthChecked;
     public uint chunksBuilt;
     public readonly List<Vector3i> pointToGenerate = new();
+    public readonly List<(Vector3i worldPos, BlockData cell, string[] fields)> objectsToRestore = new();
 }

@@ -16,6 +16,8 @@ public static class TerrainGenerator
     /// <summary>The lowest world y that the grass pass reaches.</summary>
     public const int WATER_LEVEL = 119;
     public const int CURRENT_VERSION = MapSaverFiles.CURRENT_VERSION;
+    // How many chunks up a column may hold saved chunks: 512 cells, far above any terrain.
+    private const int SAVED_CHUNKS_HIGH = 32;
 
     // Offsets are drawn from [1000, 5000) on both axes until the world's centre lies on low land near a coast.
     private const int OFFSET_MIN = 1000;
@@ -95,8 +97,15 @@ public static class TerrainGenerator
     {
         var offset = new Vector3i(noiseOffset.x + cx * Chunk.SIZE_X, 0, noiseOffset.y + cz * Chunk.SIZE_Z);
         var column = new ColumnNoise(offset.x, offset.z);
-        for (int cy = 0; GenerateChunk(new Vector3i(cx, cy, cz), offset, column); cy++)
+        int cy = 0;
+        while (GenerateChunk(new Vector3i(cx, cy, cz), offset, column))
+            cy++;
+        // What the player built above the terrain's top has files of its own.
+        Map map = Map.Instance!;
+        for (cy++; cy < SAVED_CHUNKS_HIGH; cy++)
         {
+            if (HasSavedFile(new Vector3i(cx, cy, cz)))
+                LoadChunk(map, map.GetChunkInstance(new Vector3i(cx, cy, cz))!);
         }
     }
 
@@ -138,12 +147,56 @@ public static class TerrainGenerator
     {
         Map map = Map.Instance!;
         Chunk chunk = map.GetChunkInstance(chunkPos)!;
+        if (HasSavedFile(chunkPos) && LoadChunk(map, chunk))
+            return true;
         var generator = new BlockGeneratorMk2(new Vector3i(offset.x, chunkPos.y * Chunk.SIZE_Y, offset.z), column);
         bool anyBlock = generator.Fill(chunk.blocks);
         if (anyBlock)
             return true;
         map.SetChunk(null, chunkPos);
         return false;
+    }
+
+    private static bool HasSavedFile(Vector3i chunkPos) =>
+        currentWorld is { isNew: false } && MapSaverFactory.GetMapSaver().ChunkFileExists(chunkPos);
+
+    /// <summary>
+    /// Fills the chunk from its saved file (worker thread): its cells and the impassable floor in the lowest layer of
+    /// the world; its placed-object cells are listed for the generator to make their objects. A file that does not read
+    /// whole is moved aside and the chunk is generated instead: false.
+    /// </summary>
+    private static bool LoadChunk(Map map, Chunk chunk)
+    {
+        IMapSaver saver = MapSaverFactory.GetMapSaver();
+        string name = chunk.GetName() + Chunk.EXTENSION;
+        var cells = new BlockData[ChunkFile.LINES];
+        var objects = new List<(Vector3i local, string[] fields)>();
+        string[]? lines = saver.LoadChunk(name);
+        string? problem = "unreadable";
+        if (lines == null || !ChunkFile.TryRead(lines, map.blockSet, cells, objects, out problem))
+        {
+            Log.Error("The saved chunk " + name + " cannot be loaded (" + problem
+                + "); it is kept as " + name + ".corrupt and made again from the world's seed");
+            saver.SetChunkAside(name);
+            return false;
+        }
+        if (chunk.position.y == 0)
+        {
+            for (int z = 0; z < Chunk.SIZE_Z; z++)
+                for (int x = 0; x < Chunk.SIZE_X; x++)
+                    cells[Chunk.Index(x, 0, z)] = BlockData.notpass;
+        }
+        cells.CopyTo(chunk.blocks, 0);
+        if (objects.Count == 0)
+            return true;
+        // The objects are made once every column is filled, so that no later chunk fill covers their other cells.
+        List<(Vector3i, BlockData, string[])> pending = WorldGenerator.objectsToRestore;
+        lock (pending)
+        {
+            foreach ((Vector3i local, string[] fields) in objects)
+                pending.Add((Chunk.ToWorldPosition(chunk.position, local), chunk.Cell(local), fields));
+        }
+        return true;
     }
 
     private static Vector2i DrawNoiseOffset()

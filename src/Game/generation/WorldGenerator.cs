@@ -81,6 +81,9 @@ public sealed class WorldGenerator : Component
     /// <summary>Lit lamps met while loading saved chunks, lit after the sky light; lock it to touch it.</summary>
     public static List<Vector3i> pointToGenerate => Shared.pointToGenerate;
 
+    /// <summary>The placed-object cells of loaded chunks, whose objects are made when the terrain phase ends; lock it to touch it.</summary>
+    public static List<(Vector3i worldPos, BlockData cell, string[] fields)> objectsToRestore => Shared.objectsToRestore;
+
     public ColumnMap? columnMap;
     public TreeGenerator[] treeGenerator = [];
     /// <summary>Column jobs still running; -1 before any has started.</summary>
@@ -170,9 +173,22 @@ public sealed class WorldGenerator : Component
             timer.Stop();
             timeBlocks = timer.Elapsed.TotalMilliseconds;
             ColumnsToGenerated = -1;
+            RestoreObjects();
             state.estadoActual = EnumEstadoWorldGeneration.InitializingLight;
             Volatile.Write(ref state.currentProgress, 0);
         }
+    }
+
+    /// <summary>Makes the objects of the loaded chunks with their stored state; the lit lights among them are lit after the sky light.</summary>
+    private void RestoreObjects()
+    {
+        if (state.objectsToRestore.Count == 0)
+            return;
+        var lit = new List<Vector3i>();
+        map.cellObjects?.Restore(state.objectsToRestore, lit);
+        state.objectsToRestore.Clear();
+        lock (state.pointToGenerate)
+            state.pointToGenerate.AddRange(lit);
     }
 
     /// <summary>The meshing passes of this scene stop when the scene goes.</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.World;
@@ -8,7 +9,7 @@ namespace Blockhaven.Objects;
 /// A door, two cells high: its leaf (the template's first child) turns a quarter on a tap. A door placed beside a door
 /// opens the other way, so double doors open away from each other. The cell above holds its extension.
 /// </summary>
-public sealed class Door : OpeningPrefab
+public sealed class Door : OpeningPrefab, IStoredObject
 {
     public const string OPEN_SOUND = "doorOpen";
     public const string CLOSE_SOUND = "doorClose";
@@ -71,6 +72,19 @@ public sealed class Door : OpeningPrefab
     }
 
     public bool IsClockwiseOpening() => clockwiseOpening;
+
+    /// <summary>Stored: open, then clockwise opening, each "1" or "0".</summary>
+    public void WriteExtra(StringBuilder line) => line.Append(open ? ",1" : ",0").Append(clockwiseOpening ? ",1" : ",0");
+
+    public void ReadExtra(string[] fields)
+    {
+        if (fields.Length < 4)
+            return;
+        if (fields[3] == "1")
+            SetClockwiseOpening(direction);
+        if (fields[2] == "1")
+            Open();
+    }
 
     /// <summary>The cell beside a door facing <paramref name="direction"/> where the other leaf of a double door stands.</summary>
     private static Vector3i Beside(BlockDirection direction) => direction switch

@@ -1,10 +1,11 @@
+using System.Text;
 using System.Numerics;
 using Blockhaven.World;
 
 namespace Blockhaven.Objects;
 
 /// <summary>A fence gate: its two leaves (the template's first and second children) swing apart on a tap.</summary>
-public sealed class FenceDoor : OpeningPrefab
+public sealed class FenceDoor : OpeningPrefab, IStoredObject
 {
     public override void OnCreate(PrefabBlock prefabBlock, BlockDirection direction, bool newBlock)
     {
@@ -24,6 +25,15 @@ public sealed class FenceDoor : OpeningPrefab
         PlaySound(Door.CLOSE_SOUND);
         Swing(-1);
         open = false;
+    }
+
+    /// <summary>Stored: open, "1" or "0".</summary>
+    public void WriteExtra(StringBuilder line) => line.Append(open ? ",1" : ",0");
+
+    public void ReadExtra(string[] fields)
+    {
+        if (fields.Length >= 3 && fields[2] == "1")
+            Open();
     }
 
     // The first leaf turns one way and the second the other, a quarter each.

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Numerics;
 using Blockhaven.Lighting;
 using Blockhaven.World;
@@ -9,7 +10,7 @@ namespace Blockhaven.Objects;
 /// lamp on and off, and removing either removes both. The light itself belongs to the point lights; the lamp decides
 /// when it is on.
 /// </summary>
-public sealed class Lamp : Prefab, ISwitchedLight
+public sealed class Lamp : Prefab, ISwitchedLight, IStoredObject
 {
     /// <summary>Lit. A lamp starts lit, as its cell's light is added when the cell is stored.</summary>
     public bool on = true;
@@ -44,6 +45,32 @@ public sealed class Lamp : Prefab, ISwitchedLight
             BlockDirection.Y_PLUS => (new Vector3(270f, 0f, 0f), new Vector3(0f, 0.1f, 0f)),
             _ => (new Vector3(270f, 0f, 0f), new Vector3(0f, -0.3f, -0.05f)),
         };
+    }
+
+    /// <summary>Stored: lit, "1" or "0"; then, for a lamp with a switch, the switch's world x, y, z.</summary>
+    public void WriteExtra(StringBuilder line)
+    {
+        line.Append(on ? ",1" : ",0");
+        if (hasSwitch)
+            line.Append(',').Append(mainBlockPos.x).Append(',').Append(mainBlockPos.y).Append(',').Append(mainBlockPos.z);
+    }
+
+    /// <summary>A loaded lamp without a switch is the lamp that waits for one.</summary>
+    public void ReadExtra(string[] fields)
+    {
+        if (fields.Length < 3)
+            return;
+        on = fields[2] == "1";
+        if (fields.Length == 3)
+        {
+            Map.lampWithoutSwitch = true;
+            Map.lampPosition = worldPos;
+        }
+        else if (fields.Length >= 6)
+        {
+            mainBlockPos = new Vector3i(int.Parse(fields[3]), int.Parse(fields[4]), int.Parse(fields[5]));
+            hasSwitch = true;
+        }
     }
 
     /// <summary>Called by the lamp's switch: the light goes on or off, and the lamp's chunk is to be saved.</summary>

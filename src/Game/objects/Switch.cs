@@ -1,3 +1,4 @@
+using System.Text;
 using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.World;
@@ -5,7 +6,7 @@ using Blockhaven.World;
 namespace Blockhaven.Objects;
 
 /// <summary>A wall switch: placed while a lamp waits for one, it is paired with that lamp and turns it on and off.</summary>
-public sealed class Switch : Prefab
+public sealed class Switch : Prefab, IStoredObject
 {
     public const string TOGGLE_SOUND = "switchToggle";
 
@@ -56,6 +57,22 @@ public sealed class Switch : Prefab
         };
         plate.EulerAngles = new Vector3(270f, angle, 0f);
         plate.LocalPosition = new Vector3(x, -0.25f, z);
+    }
+
+    /// <summary>Stored: for a paired switch, its lamp's world x, y, z.</summary>
+    public void WriteExtra(StringBuilder line)
+    {
+        if (hasLamp)
+            line.Append(',').Append(mainBlockPos.x).Append(',').Append(mainBlockPos.y).Append(',').Append(mainBlockPos.z);
+    }
+
+    public void ReadExtra(string[] fields)
+    {
+        if (fields.Length < 5)
+            return;
+        mainBlockPos = new Vector3i(int.Parse(fields[2]), int.Parse(fields[3]), int.Parse(fields[4]));
+        hasLamp = true;
+        isComplement = true;
     }
 
     public override bool HasActionOnTouch() => true;

@@ -19,4 +19,19 @@ public interface IMapSaver
 
     /// <summary>Whether the chunk at chunk position <paramref name="chunkPos"/> has a saved file. Any thread.</summary>
     bool ChunkFileExists(Vector3i chunkPos);
+
+    /// <summary>Writes the chunk file <paramref name="name"/> whole, replacing any earlier one; a failure is logged. Main thread.</summary>
+    void SaveChunk(string name, string data);
+
+    /// <summary>The lines of the chunk file <paramref name="name"/>, or null (logged) when it cannot be read. Any thread.</summary>
+    string[]? LoadChunk(string name);
+
+    /// <summary>Moves an unreadable chunk file aside as "name.corrupt", so that the chunk is generated and the file kept. Any thread.</summary>
+    void SetChunkAside(string name);
+
+    /// <summary>Writes the player's state into the world's settings, keeping every other member. Main thread.</summary>
+    void SavePosition(PlayerSnapshot player);
+
+    /// <summary>The text of the world's settings, or null when they cannot be read.</summary>
+    string? GetPosition();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
@@ -74,6 +75,77 @@ public sealed class MapSaverFiles : IMapSaver
 
     public bool ChunkFileExists(Vector3i chunkPos) =>
         FileStore.Exists(CurrentWorld().storeID + chunkPos.x + "_" + chunkPos.y + "_" + chunkPos.z + Chunk.EXTENSION);
+
+    public void SaveChunk(string name, string data)
+    {
+        string path = CurrentWorld().storeID + name;
+        try
+        {
+            FileStore.WriteAllTextAtomic(path, data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The chunk file " + path + " cannot be written: " + e.Message);
+        }
+    }
+
+    public string[]? LoadChunk(string name)
+    {
+        string path = CurrentWorld().storeID + name;
+        try
+        {
+            return FileStore.ReadLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The chunk file " + path + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    public void SetChunkAside(string name)
+    {
+        string path = CurrentWorld().storeID + name;
+        try
+        {
+            File.Move(path, path + ".corrupt", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The chunk file " + path + " could not be moved aside: " + e.Message);
+        }
+    }
+
+    public void SavePosition(PlayerSnapshot player)
+    {
+        string folder = CurrentWorld().storeID;
+        // Settings that cannot be read are kept as they are rather than replaced by the player's state alone.
+        if (ReadConfig(folder) is not WorldConfig config)
+            return;
+        config.Set("position", "x", Text(player.position.X));
+        config.Set("position", "y", Text(player.position.Y));
+        config.Set("position", "z", Text(player.position.Z));
+        config.Set("rotation", "x", Text(player.rotation.X));
+        config.Set("rotation", "y", Text(player.rotation.Y));
+        config.Set("rotation", "z", Text(player.rotation.Z));
+        config.Set("rotation", "w", Text(player.rotation.W));
+        config.Set("flying", player.flying ? "True" : "False");
+        config.Set("time", Text(player.time));
+        config.Set("alwaysday", player.alwaysDay ? "True" : "False");
+        config.Set("growingtreecounter", player.growingTreeCounter.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            FileStore.WriteAllTextAtomic(folder + CONFIG_FILE, config.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The player's state cannot be written to " + folder + CONFIG_FILE + ": " + e.Message);
+        }
+    }
+
+    public string? GetPosition() => ReadConfig(CurrentWorld().storeID)?.ToString();
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static World CurrentWorld() =>
         WorldSession.Current.Get<PlayedWorld>().world ?? throw new InvalidOperationException("no world is being played");

@@ -57,6 +57,9 @@ public sealed class WorldConfig
 
     public float GetFloat(string key, string member) => ParseFloat(Leaf(root[key] as JsonObject, member));
 
+    /// <summary>Whether the settings hold the key.</summary>
+    public bool Has(string key) => root.ContainsKey(key);
+
     /// <summary>"False" in any letter case and empty text read false; any other text reads true.</summary>
     public bool GetBool(string key)
     {

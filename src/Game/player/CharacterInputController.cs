@@ -7,6 +7,7 @@ using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
 using Color = Blockhaven.Engine.Rendering.Color;
 using Blockhaven.Objects;
+using Blockhaven.Persistence;
 using Blockhaven.World;
 using Blockhaven.Lighting;
 using ThreadUnity;
@@ -192,21 +193,26 @@ public sealed class CharacterInputController : Component
     /// </summary>
     public void ReadPosition(string settings)
     {
+        WorldConfig config;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(settings);
-            JsonElement root = document.RootElement;
-            if (root.TryGetProperty("position", out JsonElement position))
-                Transform.Position = new Vector3(Number(position, "x"), Number(position, "y"), Number(position, "z"));
-            if (root.TryGetProperty("rotation", out JsonElement rotation))
-                Transform.Rotation = Quaternion.Normalize(new Quaternion(Number(rotation, "x"), Number(rotation, "y"), Number(rotation, "z"), Number(rotation, "w")));
-            if (root.TryGetProperty("flying", out JsonElement flying) && flying.ValueKind == JsonValueKind.True)
-                ChangeFlyMode(true);
+            config = WorldConfig.Parse(settings);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (InvalidDataException e)
         {
             Log.Warning("The player's saved position cannot be read: " + e.Message);
+            return;
         }
+        if (config.Has("position"))
+            Transform.Position = new Vector3(config.GetFloat("position", "x"), config.GetFloat("position", "y"), config.GetFloat("position", "z"));
+        if (config.Has("rotation"))
+        {
+            var rotation = new Quaternion(config.GetFloat("rotation", "x"), config.GetFloat("rotation", "y"), config.GetFloat("rotation", "z"), config.GetFloat("rotation", "w"));
+            if (rotation.LengthSquared() > 0f)
+                Transform.Rotation = Quaternion.Normalize(rotation);
+        }
+        if (config.GetBool("flying"))
+            ChangeFlyMode(true);
     }
 
     /// <summary>Brings the body back over its column: onto the highest block at or above height 100, or to 102.</summary>
@@ -490,8 +496,6 @@ public sealed class CharacterInputController : Component
     private static Vector3 ToEngineScreen(Vector2 padPosition) => new(padPosition.X, Screen.Height - padPosition.Y, 0f);
 
     private static int Round(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
-
-    private static float Number(JsonElement owner, string name) => owner.GetProperty(name).GetSingle();
 
     /// <summary>
     /// The light of a cell: its point light and sky light, full sky light above its column's top and wherever the

@@ -19,6 +19,8 @@ public sealed class Map : Component
     public ICellLight? light;
     /// <summary>Face-bit upkeep of cell stores once the world is complete, given by the scene.</summary>
     public IFaceUpkeep? faces;
+    /// <summary>Makes the objects of loaded chunks, given by the scene.</summary>
+    public ICellObjects? cellObjects;
 
     private WorldSession session = WorldSession.Current;
     private readonly Func<Vector3i, Chunk> makeChunk;

@@ -166,5 +166,15 @@ public class WorldGeneratorTests
 
         public bool ChunkFileExists(Vector3i chunkPos) =>
             chunkPos.x == column.x && chunkPos.z == column.y ? throw new IOException("the disk is gone") : store.ChunkFileExists(chunkPos);
+
+        public void SaveChunk(string name, string data) => store.SaveChunk(name, data);
+
+        public string[]? LoadChunk(string name) => store.LoadChunk(name);
+
+        public void SetChunkAside(string name) => store.SetChunkAside(name);
+
+        public void SavePosition(PlayerSnapshot player) => store.SavePosition(player);
+
+        public string? GetPosition() => store.GetPosition();
     }
 }

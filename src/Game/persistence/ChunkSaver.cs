@@ -1,0 +1,54 @@
+using Blockhaven.Engine;
+using Blockhaven.World;
+
+namespace Blockhaven.Persistence;
+
+/// <summary>
+/// Writes the chunks the player changes: the chunk being edited is written when the edits move to another chunk, and
+/// whenever the game saves everything (pause, quitting, every few minutes). A run of edits within one chunk costs one
+/// write. Main thread.
+/// </summary>
+public sealed class ChunkSaver : Component
+{
+    private bool modifications;
+    private Vector3i lastModifiedChunkPos;
+
+    protected override void Awake() => WorldSession.Current.checkForSave = CheckForSave;
+
+    /// <summary>The chunk at <paramref name="chunkPos"/> changed: the one pending before it, if another, is written now.</summary>
+    public void CheckForSave(Vector3i chunkPos)
+    {
+        if (modifications && chunkPos != lastModifiedChunkPos)
+            SaveLast();
+        modifications = true;
+        lastModifiedChunkPos = chunkPos;
+    }
+
+    /// <summary>Writes the pending chunk, if it still exists.</summary>
+    public void SaveLast()
+    {
+        if (!modifications)
+            return;
+        modifications = false;
+        if (Map.Instance?.GetChunk(lastModifiedChunkPos) is Chunk chunk)
+            Save(chunk);
+    }
+
+    /// <summary>Writes the pending chunk and every chunk waiting in the map's save queue (the chunks explosions changed).</summary>
+    public void SaveAll()
+    {
+        SaveLast();
+        Map? map = Map.Instance;
+        if (map == null)
+            return;
+        while (Map.chunksToSaveQueue.TryDequeue(out Vector3i position))
+        {
+            if (map.GetChunk(position) is Chunk chunk)
+                Save(chunk);
+        }
+    }
+
+    /// <summary>Writes one chunk's file through the world store.</summary>
+    public static void Save(Chunk chunk) =>
+        MapSaverFactory.GetMapSaver().SaveChunk(chunk.GetName() + Chunk.EXTENSION, ChunkFile.Serialize(chunk, chunk.session.prefabs));
+}
