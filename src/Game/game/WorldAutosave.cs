@@ -35,7 +35,7 @@ public sealed class WorldAutosave : Component
         if (!PlayScene.IsPlaying || CharacterInputController.Instance is not CharacterInputController player)
             return;
         MapSaverFactory.GetMapSaver().SavePosition(new PlayerSnapshot(
-            player.Transform.Position, player.Transform.Rotation, player.motor?.flying ?? false,
+            player.Transform.Position, player.ViewRotation, player.motor?.flying ?? false,
             TOD.Horario(), TOD.alwaysDay, GrowingTrees.currentLoop));
     }
 }

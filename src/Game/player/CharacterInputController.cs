@@ -209,10 +209,25 @@ public sealed class CharacterInputController : Component
         {
             var rotation = new Quaternion(config.GetFloat("rotation", "x"), config.GetFloat("rotation", "y"), config.GetFloat("rotation", "z"), config.GetFloat("rotation", "w"));
             if (rotation.LengthSquared() > 0f)
-                Transform.Rotation = Quaternion.Normalize(rotation);
+                Look(rotation);
         }
         if (config.GetBool("flying"))
             ChangeFlyMode(true);
+    }
+
+    /// <summary>Where the player looks: the eye's rotation, which holds the body's turn and the eye's tilt.</summary>
+    public Quaternion ViewRotation => (camara?.Transform ?? Transform).Rotation;
+
+    /// <summary>Faces the view along a rotation: its turn goes to the body, its tilt to the eye, so looking about carries on from there.</summary>
+    public void Look(Quaternion view)
+    {
+        Vector3 angles = Transform.ToEuler(view);
+        Transform.Rotation = Transform.FromEuler(new Vector3(0f, angles.Y, 0f));
+        if (camara?.GetComponent<MouseLook>() is not MouseLook tilt)
+            return;
+        float pitch = angles.X > 180f ? angles.X - 360f : angles.X;
+        tilt.rotationY = Math.Clamp(-pitch, tilt.minimumY, tilt.maximumY);
+        tilt.Transform.LocalEulerAngles = new Vector3(-tilt.rotationY, 0f, 0f);
     }
 
     /// <summary>Brings the body back over its column: onto the highest block at or above height 100, or to 102.</summary>

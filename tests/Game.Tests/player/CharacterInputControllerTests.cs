@@ -3,6 +3,7 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.World;
+using Blockhaven.Persistence;
 using Blockhaven.Player;
 using ThreadUnity;
 
@@ -231,5 +232,28 @@ public class CharacterInputControllerTests
         world.Engine.Step();
         Assert.Equal(MathF.Sin(85f * MathF.PI / 180f), eye.Forward.Y, 3);
         Assert.Equal(20f, eye.EulerAngles.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(130f, -25f)]   // turned and looking down
+    [InlineData(300f, 40f)]    // looking up
+    [InlineData(0f, 0f)]
+    public void ASavedViewComesBackAsTurnAndTilt(float turn, float tilt)
+    {
+        Camera eye = controller.camara!;
+        eye.Transform.LocalEulerAngles = new Vector3(7f, 0f, 0f);
+        Quaternion view = Transform.FromEuler(new Vector3(-tilt, turn, 0f));
+        var config = new WorldConfig();
+        foreach (var (member, value) in new[] { ("x", view.X), ("y", view.Y), ("z", view.Z), ("w", view.W) })
+            config.Set("rotation", member, value.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+
+        controller.ReadPosition(config.ToString());
+
+        Assert.Equal(turn, body.EulerAngles.Y, 2);
+        Assert.Equal(0f, body.EulerAngles.X, 2);
+        Assert.True(Quaternion.Dot(view, controller.ViewRotation) is > 0.9999f or < -0.9999f);
+        // Looking about goes on from the restored tilt rather than snapping back to level.
+        world.Engine.Step();
+        Assert.True(Quaternion.Dot(view, controller.ViewRotation) is > 0.9999f or < -0.9999f);
     }
 }
