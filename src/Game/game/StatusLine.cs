@@ -4,10 +4,14 @@ using Blockhaven.Engine.Rendering;
 using Blockhaven.Engine.UI;
 using Blockhaven.World;
 using Blockhaven.Generation;
+using Blockhaven.Persistence;
 
 namespace Blockhaven.Game;
 
-/// <summary>One line of text at the top of the screen: frames per second, and the generator's state while loading.</summary>
+/// <summary>
+/// Text at the top of the screen: frames per second and the generator's state while loading, and under it, for the
+/// whole session, why the player's work is not being saved when it is not.
+/// </summary>
 public sealed class StatusLine : Component
 {
     private float smoothedFrameTime = 1f / 60f;
@@ -30,6 +34,12 @@ public sealed class StatusLine : Component
         var size = TextRenderer.Measure(text, 22);
         Overlay.DrawRect(new System.Drawing.RectangleF(10, 8, size.X + 16, size.Y + 8), new Color(0f, 0f, 0f, 0.35f));
         TextRenderer.Draw(text, new Vector2(18, 12), 22, Color.White);
+        if (WorldSession.Current.Get<PlayedWorld>().saveProblem is string problem)
+        {
+            var line = TextRenderer.Measure(problem, 22);
+            Overlay.DrawRect(new System.Drawing.RectangleF(10, 16 + size.Y, line.X + 16, line.Y + 8), new Color(0.45f, 0.05f, 0f, 0.75f));
+            TextRenderer.Draw(problem, new Vector2(18, 20 + size.Y), 22, Color.White);
+        }
     }
 
     private static string Progress()

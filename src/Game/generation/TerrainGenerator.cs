@@ -65,8 +65,9 @@ public static class TerrainGenerator
     /// <summary>
     /// Prepares the current world on the main thread, before any column is generated: a saved world gets its
     /// offset and size from its settings; a new one takes its size from the slot, draws an offset and saves it. A
-    /// saved world whose settings cannot be read is started again as a new world in its folder, rather than
-    /// leaving the loading screen waiting for settings that will never come.
+    /// saved world whose settings cannot be read or are damaged is left as it is on disk, since new settings would
+    /// put its chunk files on other terrain: a new world that keeps nothing is played in its place, and the player
+    /// is told so.
     /// </summary>
     public static void Init()
     {
@@ -79,7 +80,13 @@ public static class TerrainGenerator
         {
             map.StartRoutine(saver.LoadWorld());
             if (!finishSaveLoadWorld)
-                Log.Warning("The world in " + world.storeID + " is generated anew from a new noise offset");
+            {
+                Log.Error("The world in " + world.storeID + " cannot be opened and is left as it is; a new world that is not saved is played instead");
+                WorldSession.Current.Get<PlayedWorld>().saveProblem =
+                    "The world in slot " + world.slot + " is damaged and was left as it is. This world is not saved.";
+                MapSaverFactory.KeepNothing();
+                saver = MapSaverFactory.GetMapSaver();
+            }
         }
         if (!finishSaveLoadWorld)
         {

@@ -14,4 +14,11 @@ public static class MapSaverFactory
         lock (gate)
             return mapSaver ??= new MapSaverFiles();
     }
+
+    /// <summary>From now on nothing is read or written: the world being opened is left as it is on disk.</summary>
+    public static void KeepNothing()
+    {
+        lock (gate)
+            mapSaver = new MapSaverNull();
+    }
 }

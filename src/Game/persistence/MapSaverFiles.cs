@@ -18,6 +18,12 @@ public sealed class MapSaverFiles : IMapSaver
     public const string CONFIG_FILE = "config.json";
     /// <summary>The format version of the worlds this store writes.</summary>
     public const int CURRENT_VERSION = 0;
+    /// <summary>The settings kept from before their last rewrite, read when "config.json" is missing or damaged.</summary>
+    public const string CONFIG_BACKUP = "config.json.bak";
+    /// <summary>The largest world the game makes, in chunk columns a side; a larger size in the settings is damage.</summary>
+    public const int MAX_SIZE = 15;
+    /// <summary>The size of a world whose settings name none: the medium size.</summary>
+    public const int DEFAULT_SIZE = 10;
 
     /// <summary>The folder that holds the slot folders, ending in "/".</summary>
     public static string RootFolder => DataFolder.Path + MAPS_FOLDER;
@@ -47,7 +53,8 @@ public sealed class MapSaverFiles : IMapSaver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The settings of the world in " + folder + " cannot be written, so it will not open again: " + e.Message);
+            Log.Error("The settings of the world in " + folder + " cannot be written, so nothing of it will be saved: " + e.Message);
+            WorldSession.Current.Get<PlayedWorld>().saveProblem = "Nothing will be saved: the world's folder cannot be written (see the log).";
         }
         WorldSession.Current.settingsReady = true;
         yield return null;
@@ -55,22 +62,48 @@ public sealed class MapSaverFiles : IMapSaver
 
     /// <summary>
     /// Restores the noise offset, the map's size and the format version from the world's settings. When they
-    /// cannot be read (no file, a read error, not a JSON object) the failure is logged and nothing is set, not
-    /// even <see cref="WorldSession.settingsReady"/>: the caller decides how the world goes on.
+    /// cannot be read (no file, a read error, not a JSON object) or are damaged (see <see cref="Damage"/>) the
+    /// failure is logged and nothing is set, not even <see cref="WorldSession.settingsReady"/>: the caller decides
+    /// how the world goes on. A missing size is the medium size, a missing version 0.
     /// Old worlds are not converted here: every version is taken as it is.
     /// </summary>
     public IEnumerator LoadWorld()
     {
-        WorldConfig? config = ReadConfig(CurrentWorld().storeID);
+        string folder = CurrentWorld().storeID;
+        WorldConfig? config = ReadConfig(folder);
+        if (config != null && Damage(config) is string damage)
+        {
+            Log.Error("The settings of the world in " + folder + " are damaged: " + damage);
+            config = null;
+        }
         if (config != null)
         {
             WorldSession.Current.noiseOffset = new Vector2i(config.GetInt("seed", "x"), config.GetInt("seed", "y"));
-            Map.SizeX = config.GetInt("sizex");
-            Map.SizeZ = config.GetInt("sizez");
+            Map.SizeX = config.Has("sizex") ? config.GetInt("sizex") : DEFAULT_SIZE;
+            Map.SizeZ = config.Has("sizez") ? config.GetInt("sizez") : DEFAULT_SIZE;
             WorldSession.Current.version = config.GetInt("mapversion");
             WorldSession.Current.settingsReady = true;
         }
         yield return null;
+    }
+
+    /// <summary>
+    /// What keeps settings from giving back the world they were saved with, or null: a seed that is missing or not
+    /// an integer (it places the terrain under every chunk file), a size or version that is not an integer, a size
+    /// outside 0 to <see cref="MAX_SIZE"/> (0 stands for 5).
+    /// </summary>
+    public static string? Damage(WorldConfig config)
+    {
+        if (!config.TryGetInt("seed", "x", out _) || !config.TryGetInt("seed", "y", out _))
+            return "the seed is missing or not a pair of integers";
+        foreach (string key in new[] { "sizex", "sizez" })
+        {
+            if (config.Has(key) && (!config.TryGetInt(key, null, out int size) || size < 0 || size > MAX_SIZE))
+                return "\"" + key + "\" is not a size from 0 to " + MAX_SIZE;
+        }
+        if (config.Has("mapversion") && !config.TryGetInt("mapversion", null, out _))
+            return "\"mapversion\" is not an integer";
+        return null;
     }
 
     public bool ChunkFileExists(Vector3i chunkPos) =>
@@ -135,6 +168,9 @@ public sealed class MapSaverFiles : IMapSaver
         config.Set("growingtreecounter", player.growingTreeCounter.ToString(CultureInfo.InvariantCulture));
         try
         {
+            // The settings as they were are kept first, so that a file damaged later still leaves a readable copy.
+            if (FileStore.Exists(folder + CONFIG_FILE))
+                FileStore.WriteAllTextAtomic(folder + CONFIG_BACKUP, FileStore.ReadAllText(folder + CONFIG_FILE));
             FileStore.WriteAllTextAtomic(folder + CONFIG_FILE, config.ToString());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -151,15 +187,24 @@ public sealed class MapSaverFiles : IMapSaver
         WorldSession.Current.Get<PlayedWorld>().world ?? throw new InvalidOperationException("no world is being played");
 
     /// <summary>
-    /// The world's settings, or null (logged) when there are none or they cannot be read. An unreadable file is
-    /// moved aside to "config.json.bad", so that the settings written in its place do not destroy it.
+    /// The world's settings, or null (logged) when neither "config.json" nor its backup can be read. An unreadable
+    /// file is moved aside to "config.json.bad", so that the settings written in its place do not destroy it.
     /// </summary>
     private static WorldConfig? ReadConfig(string folder)
     {
-        string path = folder + CONFIG_FILE;
+        if (ReadConfigFile(folder + CONFIG_FILE) is WorldConfig config)
+            return config;
+        if (!FileStore.Exists(folder + CONFIG_BACKUP) || ReadConfigFile(folder + CONFIG_BACKUP) is not WorldConfig backup)
+            return null;
+        Log.Warning("The world in " + folder + " is read from its settings' backup " + CONFIG_BACKUP);
+        return backup;
+    }
+
+    private static WorldConfig? ReadConfigFile(string path)
+    {
         if (!FileStore.Exists(path))
         {
-            Log.Error("The world in " + folder + " has no " + CONFIG_FILE);
+            Log.Error("There is no " + path);
             return null;
         }
         try

@@ -4,4 +4,6 @@ namespace Blockhaven.Persistence;
 public sealed class PlayedWorld
 {
     public World? world;
+    /// <summary>Why the player's work is not being kept, when it is not: shown on screen for the whole session.</summary>
+    public string? saveProblem;
 }

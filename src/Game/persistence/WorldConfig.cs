@@ -57,6 +57,16 @@ public sealed class WorldConfig
 
     public float GetFloat(string key, string member) => ParseFloat(Leaf(root[key] as JsonObject, member));
 
+    /// <summary>
+    /// The integer under <paramref name="key"/> (or its <paramref name="member"/>), strictly: false when it is
+    /// missing or its text is not an integer, where <see cref="GetInt(string)"/> would read 0.
+    /// </summary>
+    public bool TryGetInt(string key, string? member, out int value)
+    {
+        string? text = member == null ? Leaf(root, key) : Leaf(root[key] as JsonObject, member);
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
     /// <summary>Whether the settings hold the key.</summary>
     public bool Has(string key) => root.ContainsKey(key);
 

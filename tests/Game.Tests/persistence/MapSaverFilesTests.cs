@@ -69,20 +69,61 @@ public class MapSaverFilesTests : IDisposable
         Assert.Equal(text, File.Exists(ConfigPath + ".bad") ? File.ReadAllText(ConfigPath + ".bad") : null);
     }
 
-    [Fact]
-    public void SavedWorldWithUnreadableSettingsIsStartedAnewInsteadOfHanging()
+    [Theory]
+    [InlineData("not settings")]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizex\":\"10\", \"sizez\":\"100000\"}")]
+    public void ASavedWorldThatCannotBeOpenedIsLeftAsItIsAndANewOneIsPlayedUnsaved(string text)
     {
         Directory.CreateDirectory(world.World.storeID);
-        File.WriteAllText(ConfigPath, "not settings");
+        File.WriteAllText(ConfigPath, text);
+        File.WriteAllText(world.World.storeID + "0_7_0.dat", "the player's work");
         world.World.isNew = false;
 
         world.StartGenerator();
         world.StepUntilEntered(EnumEstadoWorldGeneration.InitializingLight);
 
-        WorldConfig saved = WorldConfig.Parse(File.ReadAllText(ConfigPath));
-        Assert.Equal(TerrainGenerator.noiseOffset, new Vector2i(saved.GetInt("seed", "x"), saved.GetInt("seed", "y")));
+        // Nothing in the folder was replaced: the settings stay where they were or were moved aside whole.
+        string kept = File.Exists(ConfigPath) ? ConfigPath : ConfigPath + ".bad";
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.Equal("the player's work", File.ReadAllText(world.World.storeID + "0_7_0.dat"));
+        Assert.IsType<MapSaverNull>(MapSaverFactory.GetMapSaver());
+        Assert.Contains("damaged", WorldSession.Current.Get<PlayedWorld>().saveProblem);
         Assert.InRange(TerrainGenerator.noiseOffset.x, 1000, 4999);
-        Assert.Equal("not settings", File.ReadAllText(ConfigPath + ".bad"));
+        Assert.Equal((10, 10), (Map.SizeX, Map.SizeZ));
+    }
+
+    [Theory]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}}", null)]                         // sizes and version default
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizex\":\"0\", \"sizez\":\"15\"}", null)]
+    [InlineData("{\"seed\":{\"x\":\"abc\", \"y\":\"2600\"}}", "seed")]
+    [InlineData("{\"sizex\":\"10\", \"sizez\":\"10\"}", "seed")]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizex\":\"-3\"}", "sizex")]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizez\":\"16\"}", "sizez")]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizez\":\"ten\"}", "sizez")]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"mapversion\":\"1.5\"}", "mapversion")]
+    public void SettingsAreCheckedWhenRead(string text, string? damagedKey)
+    {
+        string? damage = MapSaverFiles.Damage(WorldConfig.Parse(text));
+
+        if (damagedKey == null)
+            Assert.Null(damage);
+        else
+            Assert.Contains(damagedKey, damage);
+    }
+
+    [Fact]
+    public void SettingsAreBackedUpBeforeARewriteAndReadFromTheBackupWhenDamaged()
+    {
+        world.Map.StartRoutine(store.SaveWorld(new Vector2i(1234, 4321)));
+        string first = File.ReadAllText(ConfigPath);
+        store.SavePosition(new PlayerSnapshot(new System.Numerics.Vector3(1f, 2f, 3f), System.Numerics.Quaternion.Identity, false, 0.5f, false, 7));
+        Assert.Equal(first, File.ReadAllText(world.World.storeID + MapSaverFiles.CONFIG_BACKUP));
+
+        File.WriteAllText(ConfigPath, "{\"seed\":{\"x\":");   // cut short, as by a crash outside this game
+        TerrainGenerator.finishSaveLoadWorld = false;
+        world.Map.StartRoutine(store.LoadWorld());
+
+        Assert.Equal((new Vector2i(1234, 4321), true), (TerrainGenerator.noiseOffset, TerrainGenerator.finishSaveLoadWorld));
     }
 
     [Fact]

@@ -1,0 +1,36 @@
+using System.Collections;
+using Blockhaven.World;
+using ThreadUnity;
+
+namespace Blockhaven.Persistence;
+
+/// <summary>
+/// The store of a world that keeps nothing: it has no saved chunks or settings and writes nothing. It stands in for
+/// the files when a world must be played without touching what is on disk.
+/// </summary>
+public sealed class MapSaverNull : IMapSaver
+{
+    public IEnumerator SaveWorld(Vector2i offset)
+    {
+        WorldSession.Current.version = MapSaverFiles.CURRENT_VERSION;
+        WorldSession.Current.settingsReady = true;
+        yield return null;
+    }
+
+    public IEnumerator LoadWorld()
+    {
+        yield return null;
+    }
+
+    public bool ChunkFileExists(Vector3i chunkPos) => false;
+
+    public void SaveChunk(string name, string data) { }
+
+    public string[]? LoadChunk(string name) => null;
+
+    public void SetChunkAside(string name) { }
+
+    public void SavePosition(PlayerSnapshot player) { }
+
+    public string? GetPosition() => null;
+}
