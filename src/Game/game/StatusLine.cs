@@ -10,19 +10,25 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// Text at the top of the screen: frames per second and the generator's state while loading, and under it, for the
-/// whole session, why the player's work is not being saved when it is not.
+/// whole session, why the player's work is not being saved when it is not, and for a while after the world opens,
+/// what the player should know about it.
 /// </summary>
 public sealed class StatusLine : Component
 {
     private float smoothedFrameTime = 1f / 60f;
     private string text = "";
     private float nextRefresh;
+    /// <summary>How long a notice about the opened world stays once the world plays.</summary>
+    private const float NOTICE_SECONDS = 20f;
+    private float noticeUntil;
 
     protected override void Update()
     {
         smoothedFrameTime += (Time.UnscaledDeltaTime - smoothedFrameTime) * 0.05f;
         if (Time.Realtime < nextRefresh) return;
         nextRefresh = Time.Realtime + 0.25f;
+        if (noticeUntil == 0f && PlayScene.IsPlaying)
+            noticeUntil = Time.Realtime + NOTICE_SECONDS;
         int fps = smoothedFrameTime > 0 ? (int)MathF.Round(1f / smoothedFrameTime) : 0;
         text = PlayScene.IsPlaying
             ? $"{fps} fps"
@@ -34,12 +40,21 @@ public sealed class StatusLine : Component
         var size = TextRenderer.Measure(text, 22);
         Overlay.DrawRect(new System.Drawing.RectangleF(10, 8, size.X + 16, size.Y + 8), new Color(0f, 0f, 0f, 0.35f));
         TextRenderer.Draw(text, new Vector2(18, 12), 22, Color.White);
-        if (WorldSession.Current.Get<PlayedWorld>().saveProblem is string problem)
-        {
-            var line = TextRenderer.Measure(problem, 22);
-            Overlay.DrawRect(new System.Drawing.RectangleF(10, 16 + size.Y, line.X + 16, line.Y + 8), new Color(0.45f, 0.05f, 0f, 0.75f));
-            TextRenderer.Draw(problem, new Vector2(18, 20 + size.Y), 22, Color.White);
-        }
+        PlayedWorld played = WorldSession.Current.Get<PlayedWorld>();
+        float y = 16 + size.Y;
+        if (played.saveProblem is string problem)
+            y = Warning(problem, y);
+        if (played.notice is string notice && (noticeUntil == 0f || Time.Realtime < noticeUntil))
+            Warning(notice, y);
+    }
+
+    /// <summary>Draws a warning line at height <paramref name="y"/> and returns the height of the next line.</summary>
+    private static float Warning(string text, float y)
+    {
+        var line = TextRenderer.Measure(text, 22);
+        Overlay.DrawRect(new System.Drawing.RectangleF(10, y, line.X + 16, line.Y + 8), new Color(0.45f, 0.05f, 0f, 0.75f));
+        TextRenderer.Draw(text, new Vector2(18, y + 4), 22, Color.White);
+        return y + line.Y + 16;
     }
 
     private static string Progress()

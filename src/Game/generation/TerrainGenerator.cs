@@ -185,6 +185,7 @@ public static class TerrainGenerator
             Log.Error("The saved chunk " + name + " cannot be loaded (" + problem
                 + "); it is kept as " + name + ".corrupt and made again from the world's seed");
             saver.SetChunkAside(name);
+            WorldSession.Current.Get<PlayedWorld>().notice = "Part of this world could not be read and was made again from its seed.";
             return false;
         }
         if (chunk.position.y == 0)

@@ -6,4 +6,6 @@ public sealed class PlayedWorld
     public World? world;
     /// <summary>Why the player's work is not being kept, when it is not: shown on screen for the whole session.</summary>
     public string? saveProblem;
+    /// <summary>Something the player should know about the opened world, shown once it plays, for a while.</summary>
+    public string? notice;
 }
