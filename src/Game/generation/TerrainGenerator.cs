@@ -82,7 +82,7 @@ public static class TerrainGenerator
             if (!finishSaveLoadWorld)
             {
                 Log.Error("The world in " + world.storeID + " cannot be opened and is left as it is; a new world that is not saved is played instead");
-                WorldSession.Current.Get<PlayedWorld>().saveProblem =
+                WorldSession.Current.Get<PlayedWorld>().saveProblem ??=
                     "The world in slot " + world.slot + " is damaged and was left as it is. This world is not saved.";
                 MapSaverFactory.KeepNothing();
                 saver = MapSaverFactory.GetMapSaver();

@@ -25,6 +25,9 @@ public sealed class MapSaverFiles : IMapSaver
     /// <summary>The size of a world whose settings name none: the medium size.</summary>
     public const int DEFAULT_SIZE = 10;
 
+    /// <summary>Keeps the played world's folder to this game while it is open.</summary>
+    private readonly FolderLock folderLock = new();
+
     /// <summary>The folder that holds the slot folders, ending in "/".</summary>
     public static string RootFolder => DataFolder.Path + MAPS_FOLDER;
 
@@ -49,7 +52,10 @@ public sealed class MapSaverFiles : IMapSaver
         try
         {
             FileStore.CreateDirectory(folder);
-            FileStore.WriteAllTextAtomic(folder + CONFIG_FILE, config.ToString());
+            if (folderLock.Take(folder))
+                FileStore.WriteAllTextAtomic(folder + CONFIG_FILE, config.ToString());
+            else
+                InUseElsewhere();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,6 +76,11 @@ public sealed class MapSaverFiles : IMapSaver
     public IEnumerator LoadWorld()
     {
         string folder = CurrentWorld().storeID;
+        if (!folderLock.Take(folder))
+        {
+            InUseElsewhere();
+            yield break;
+        }
         WorldConfig? config = ReadConfig(folder);
         if (config != null && Damage(config) is string damage)
         {
@@ -180,6 +191,14 @@ public sealed class MapSaverFiles : IMapSaver
     }
 
     public string? GetPosition() => ReadConfig(CurrentWorld().storeID)?.ToString();
+
+    /// <summary>Another game plays this world: it is not touched, and from here on nothing is read or written.</summary>
+    private static void InUseElsewhere()
+    {
+        WorldSession.Current.Get<PlayedWorld>().saveProblem =
+            "The world in slot " + CurrentWorld().slot + " is open in another game and was not opened here. This world is not saved.";
+        MapSaverFactory.KeepNothing();
+    }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
