@@ -56,8 +56,8 @@ public static class FileStore
 
     /// <summary>
     /// Write a new version of <paramref name="path"/> into a temporary file in the same folder, flush
-    /// it to disk, then rename it over the old file, so that a crash or a full disk leaves either the
-    /// old file or the new one, never a mix. On failure the old file is untouched, the temporary file
+    /// it to disk, rename it over the old file and flush the folder, so that a crash, a power cut or a
+    /// full disk leaves either the old file or the new one, never a mix. On failure the old file is untouched, the temporary file
     /// is removed and the exception reaches the caller.
     /// </summary>
     internal static void WriteAtomic(string path, Action<Stream> write)
@@ -79,6 +79,36 @@ public static class FileStore
             TryDelete(temp);
             throw;
         }
+        SyncFolder(dir);
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries to disk, so that a rename survives a power cut as well as the contents do. Where the
+    /// system cannot do it (or does it on its own, as on Windows) nothing happens: the write itself has succeeded.
+    /// </summary>
+    private static void SyncFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        int fd = Posix.open(dir, Posix.O_RDONLY);
+        if (fd < 0)
+            return;
+        Posix.fsync(fd);
+        Posix.close(fd);
+    }
+
+    private static class Posix
+    {
+        public const int O_RDONLY = 0;
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        public static extern int close(int fd);
     }
 
     private static string TempName(string fileName)
