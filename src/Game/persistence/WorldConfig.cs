@@ -29,7 +29,8 @@ public sealed class WorldConfig
         JsonNode? node;
         try
         {
-            node = JsonNode.Parse(text);
+            // A key written twice makes the file ambiguous: it is refused here rather than failing on first use.
+            node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {

@@ -43,6 +43,7 @@ public class WorldConfigTests
     [InlineData("{\"seed\":")]
     [InlineData("[1, 2]")]
     [InlineData("\"text\"")]
+    [InlineData("{\"sizex\":\"10\", \"sizex\":\"15\"}")]   // which size is meant cannot be told
     public void AnythingButAJsonObjectIsUnreadable(string text)
     {
         Assert.Throws<InvalidDataException>(() => WorldConfig.Parse(text));
