@@ -26,7 +26,11 @@ public sealed class WorldAutosave : Component
         Save();
     }
 
-    protected override void OnApplicationQuit() => Save();
+    protected override void OnApplicationQuit()
+    {
+        Save();
+        chunkSaver?.Flush();
+    }
 
     /// <summary>Writes the pending chunks and, once the world is playing, the player's state.</summary>
     public void Save()

@@ -6,12 +6,14 @@ namespace Blockhaven.Persistence;
 /// <summary>
 /// Writes the chunks the player changes: the chunk being edited is written when the edits move to another chunk, and
 /// whenever the game saves everything (pause, quitting, every few minutes). A run of edits within one chunk costs one
-/// write. Main thread.
+/// write. Chunks are turned into text on the main thread, where their objects live; the files are written in order
+/// off it, so that flushing them to disk never holds up a frame.
 /// </summary>
 public sealed class ChunkSaver : Component
 {
     private bool modifications;
     private Vector3i lastModifiedChunkPos;
+    private Task writes = Task.CompletedTask;
 
     protected override void Awake() => WorldSession.Current.checkForSave = CheckForSave;
 
@@ -48,7 +50,25 @@ public sealed class ChunkSaver : Component
         }
     }
 
-    /// <summary>Writes one chunk's file through the world store.</summary>
-    public static void Save(Chunk chunk) =>
-        MapSaverFactory.GetMapSaver().SaveChunk(chunk.GetName() + Chunk.EXTENSION, ChunkFile.Serialize(chunk, chunk.session.prefabs));
+    /// <summary>Waits until every chunk handed over so far is on disk: before the game ends, and for readers of the files.</summary>
+    public void Flush() => writes.Wait();
+
+    /// <summary>Hands one chunk's file to the world store, after the writes before it.</summary>
+    public void Save(Chunk chunk)
+    {
+        IMapSaver store = MapSaverFactory.GetMapSaver();
+        string name = chunk.GetName() + Chunk.EXTENSION;
+        string data = ChunkFile.Serialize(chunk, chunk.session.prefabs);
+        writes = writes.ContinueWith(_ =>
+        {
+            try
+            {
+                store.SaveChunk(name, data);
+            }
+            catch (Exception e)
+            {
+                Log.Error("The chunk file " + name + " was not written: " + e);
+            }
+        }, TaskScheduler.Default);
+    }
 }

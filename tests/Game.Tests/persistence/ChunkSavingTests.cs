@@ -46,6 +46,7 @@ public class ChunkSavingTests : IDisposable
         saver.CheckForSave(Chunk.ToChunkPosition(built));
         Assert.False(File.Exists(ChunkPath(Chunk.ToChunkPosition(built))));
         saver.CheckForSave(new Vector3i(-1, 0, -1));
+        saver.Flush();
         Assert.True(File.Exists(ChunkPath(Chunk.ToChunkPosition(built))));
 
         using var log = new Game.Tests.world.LogCapture();
@@ -73,5 +74,46 @@ public class ChunkSavingTests : IDisposable
         Chunk chunk = reopened.GetChunk(chunkPos)!;
         Assert.Equal(generated.Length / 8, chunk.blocks.Length);
         Assert.All(Enumerable.Range(0, chunk.blocks.Length), i => Assert.Equal(world.Map.GetChunk(chunkPos)!.blocks[i].Kind, chunk.blocks[i].Kind));
+    }
+
+    [Fact]
+    public void FilesAreWrittenOffTheMainThreadInTheOrderTheyWereHandedOver()
+    {
+        var saver = world.Map.GameObject.AddComponent<ChunkSaver>();
+        var store = new RecordingStore(new MapSaverFiles());
+        MapSaverFactory.mapSaver = store;
+        Vector3i chunkPos = Chunk.ToChunkPosition(new Vector3i(3, world.Map.GetMaxY(3, 3, false), 3));
+        Chunk chunk = world.Map.GetChunk(chunkPos)!;
+
+        saver.Save(chunk);
+        world.Map.SetBlockAndRecompute(world.Cell(EnumBlocks.Stone), new Vector3i(3, world.Map.GetMaxY(3, 3, false) + 1, 3));
+        saver.Save(chunk);
+        saver.Flush();
+
+        Assert.Equal(2, store.writes.Count);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, store.writes.Select(w => w.thread));
+        Assert.Equal(store.writes[1].data, File.ReadAllText(ChunkPath(chunkPos)));
+    }
+
+    /// <summary>The file store, noting each chunk write and the thread it ran on.</summary>
+    private sealed class RecordingStore(IMapSaver files) : IMapSaver
+    {
+        public readonly System.Collections.Concurrent.ConcurrentQueue<(int thread, string data)> queue = new();
+        public List<(int thread, string data)> writes => queue.ToList();
+
+        public System.Collections.IEnumerator SaveWorld(Vector2i offset) => files.SaveWorld(offset);
+        public System.Collections.IEnumerator LoadWorld() => files.LoadWorld();
+        public bool ChunkFileExists(Vector3i chunkPos) => files.ChunkFileExists(chunkPos);
+        public string[]? LoadChunk(string name) => files.LoadChunk(name);
+        public void SetChunkAside(string name) => files.SetChunkAside(name);
+        public void SavePosition(PlayerSnapshot player) => files.SavePosition(player);
+        public string? GetPosition() => files.GetPosition();
+
+        public void SaveChunk(string name, string data)
+        {
+            Thread.Sleep(5);   // a slow disk: a later write must still land last
+            queue.Enqueue((Environment.CurrentManagedThreadId, data));
+            files.SaveChunk(name, data);
+        }
     }
 }
