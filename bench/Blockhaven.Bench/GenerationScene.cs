@@ -17,10 +17,11 @@ namespace Blockhaven.Bench;
 internal sealed class GenerationScene : IDisposable
 {
     public HeadlessEngine Engine { get; }
-    public Map Map { get; }
+    public Map Map { get; private set; }
     public Persistence.World World { get; }
 
     private readonly string dataDir;
+    private readonly BlockSet blocks;
 
     public GenerationScene(int size)
     {
@@ -33,10 +34,20 @@ internal sealed class GenerationScene : IDisposable
         var blocks = new BlockSet();
         if (!blocks.Import())
             throw new InvalidOperationException("the block catalogue " + BlockSet.DefaultPath + " did not load");
+        this.blocks = blocks;
         Map = PlayScene.MakeMap(blocks);
         Map.SizeX = size;
         Map.SizeZ = size;
         World = new Persistence.World(0, true, size, size, MapSaverFiles.SlotFolder(0), null);
+        TerrainGenerator.currentWorld = World;
+    }
+
+    /// <summary>A new map and session on the same world, as when the player opens it again: what was saved is loaded.</summary>
+    public void Reopen()
+    {
+        Map = PlayScene.MakeMap(blocks);
+        Map.SizeX = World.sizeX;
+        Map.SizeZ = World.sizeZ;
         TerrainGenerator.currentWorld = World;
     }
 

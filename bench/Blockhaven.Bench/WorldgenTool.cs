@@ -5,22 +5,27 @@ using ThreadUnity;
 using Blockhaven.Meshing;
 using Blockhaven.World;
 using Blockhaven.Generation;
+using Blockhaven.Persistence;
 
 namespace Blockhaven.Bench;
 
 /// <summary>
 /// The "worldgen" command: generates an N x N world through the real generation driver on headless frames and
 /// prints, as its last line, one JSON object with the world's size, the time of each phase and a hash of every
-/// cell. Frames are stepped by the wall clock, so the driver's real-time pacing holds as in the game.
+/// cell. Frames are stepped by the wall clock, so the driver's real-time pacing holds as in the game. With --saved,
+/// the world is then generated once more unsaved, S of its chunks are saved, and it is opened again from the files:
+/// the JSON adds both runs' phase times (terrain, light, plants, mesh, total), measured after the first (warm-up)
+/// run, and the reopened cells' hash.
 /// </summary>
 internal static class WorldgenTool
 {
-    private const string USAGE = "usage: worldgen --size N [--seed X,Y] [--threads K]   (K = 1: single-thread mode; K > 1: K cores)";
+    private const string USAGE = "usage: worldgen --size N [--seed X,Y] [--threads K] [--saved S]   (K = 1: single-thread mode; K > 1: K cores;"
+        + " S: also save S chunks, open the world again and time that too)";
     private static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(10);
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out int size, out Vector2i? seed, out int threads, out string? error))
+        if (!TryParse(args, out int size, out Vector2i? seed, out int threads, out int saved, out string? error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(USAGE);
@@ -41,23 +46,29 @@ internal static class WorldgenTool
         if (seed is Vector2i fixedSeed)
             scene.UseSeed(fixedSeed);
 
-        var clock = Stopwatch.StartNew();
-        WorldGenerator generator = new Blockhaven.Engine.GameObject("WorldGenerator").AddComponent<WorldGenerator>();
-        TimeSpan lastFrame = clock.Elapsed;
-        while (WorldGenerator.EstadoAnterior != EnumEstadoWorldGeneration.Running)
-        {
-            if (clock.Elapsed > TimeLimit)
-            {
-                Console.Error.WriteLine("generation did not finish within " + TimeLimit + "; stuck in " + WorldGenerator.EstadoActual);
-                return 1;
-            }
-            TimeSpan now = clock.Elapsed;
-            scene.Engine.Step((float)(now - lastFrame).TotalSeconds);
-            lastFrame = now;
-        }
-        double totalMs = clock.Elapsed.TotalMilliseconds;
-
+        if (Generate(scene) is not (WorldGenerator generator, double totalMs))
+            return 1;
         (int chunks, ulong hash) = HashCells(scene.Map);
+        object? reopened = null;
+        if (saved > 0)
+        {
+            WorldGenerator.ExecuteBuildingThread = false;
+            scene.Reopen();
+            if (Generate(scene) is not (WorldGenerator unsaved, double unsavedMs))
+                return 1;
+            int written = SaveChunks(scene.Map, saved);
+            WorldGenerator.ExecuteBuildingThread = false;
+            scene.Reopen();
+            if (Generate(scene) is not (WorldGenerator reloaded, double savedMs))
+                return 1;
+            reopened = new
+            {
+                saved_chunks = written,
+                unsaved_ms = Phases(unsaved, unsavedMs),
+                saved_ms = Phases(reloaded, savedMs),
+                saved_cells_hash = HashCells(scene.Map).hash.ToString("x16", CultureInfo.InvariantCulture),
+            };
+        }
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             columns = Map.sizeX * Map.sizeZ,
@@ -72,8 +83,50 @@ internal static class WorldgenTool
             total_ms = Math.Round(totalMs, 2),
             cells_hash = hash.ToString("x16", CultureInfo.InvariantCulture),
             mesh_hash = HashMeshes(scene.Map).ToString("x16", CultureInfo.InvariantCulture),
+            reopened,
         }));
         return 0;
+    }
+
+    private static double[] Phases(WorldGenerator generator, double totalMs) =>
+        [Math.Round(generator.timeBlocks, 2), Math.Round(generator.totalTimeLight, 2), Math.Round(generator.timePlants, 2), Math.Round(generator.timeBuilding, 2), Math.Round(totalMs, 2)];
+
+    /// <summary>Runs a new generation driver on the scene's map until the world plays: the driver and the wall time, or null (reported) past the limit.</summary>
+    private static (WorldGenerator, double)? Generate(GenerationScene scene)
+    {
+        var clock = Stopwatch.StartNew();
+        WorldGenerator generator = new Blockhaven.Engine.GameObject("WorldGenerator").AddComponent<WorldGenerator>();
+        TimeSpan lastFrame = clock.Elapsed;
+        while (WorldGenerator.EstadoAnterior != EnumEstadoWorldGeneration.Running)
+        {
+            if (clock.Elapsed > TimeLimit)
+            {
+                Console.Error.WriteLine("generation did not finish within " + TimeLimit + "; stuck in " + WorldGenerator.EstadoActual);
+                return null;
+            }
+            TimeSpan now = clock.Elapsed;
+            scene.Engine.Step((float)(now - lastFrame).TotalSeconds);
+            lastFrame = now;
+        }
+        return (generator, clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Writes the files of up to <paramref name="count"/> chunks that hold blocks, in z, y, x order; returns how many.</summary>
+    private static int SaveChunks(Map map, int count)
+    {
+        IMapSaver store = MapSaverFactory.GetMapSaver();
+        int written = 0;
+        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
+        for (int z = min.z; z < max.z && written < count; z++)
+            for (int y = min.y; y < max.y && written < count; y++)
+                for (int x = min.x; x < max.x && written < count; x++)
+                {
+                    if (map.GetChunk(new Vector3i(x, y, z)) is not Chunk chunk || chunk.blocks.All(c => c.Kind == -1))
+                        continue;
+                    store.SaveChunk(chunk.GetName() + Chunk.EXTENSION, ChunkFile.Serialize(chunk, map.prefabs));
+                    written++;
+                }
+        return written;
     }
 
     /// <summary>Restricts the process to the first <paramref name="count"/> of the cores it may use.</summary>
@@ -156,9 +209,10 @@ internal static class WorldgenTool
         return (count, hash);
     }
 
-    private static bool TryParse(string[] args, out int size, out Vector2i? seed, out int threads, out string? error)
+    private static bool TryParse(string[] args, out int size, out Vector2i? seed, out int threads, out int saved, out string? error)
     {
         size = 0;
+        saved = 0;
         seed = null;
         threads = 0;
         error = null;
@@ -169,6 +223,7 @@ internal static class WorldgenTool
             {
                 case "--size" when int.TryParse(value, out size) && size > 0:
                 case "--threads" when int.TryParse(value, out threads) && threads > 0 && threads <= Environment.ProcessorCount:
+                case "--saved" when int.TryParse(value, out saved) && saved > 0:
                     i++;
                     break;
                 case "--seed" when TryParseSeed(value, out Vector2i parsed):

@@ -53,8 +53,7 @@ public static class ChunkFile
         }
         for (int n = 0; n < LINES; n++)
         {
-            string[] fields = lines[n].Split(',');
-            if (fields.Length < 2 || !Number(fields[0], out int type) || !Number(fields[1], out int direction) || fields.Skip(2).Any(f => !Number(f, out _)))
+            if (!TryReadLine(lines[n], out int type, out int direction, out string[]? fields))
             {
                 problem = "line " + (n + 1) + " is not a list of numbers";
                 return false;
@@ -70,11 +69,37 @@ public static class ChunkFile
             }
             cells[Chunk.Index(local)] = new BlockData(kind, (BlockDirection)direction);
             if (kind is PrefabBlock)
-                objects.Add((local, fields));
+                objects.Add((local, fields ?? [type.ToString(CultureInfo.InvariantCulture), direction.ToString(CultureInfo.InvariantCulture)]));
         }
         return true;
     }
 
-    private static bool Number(string text, out int value) =>
+    /// <summary>
+    /// One line's type and direction; the line's fields as text only when it has more than those two (an object's
+    /// state), since nearly every line is just the two numbers and splitting each would allocate for nothing.
+    /// </summary>
+    private static bool TryReadLine(string line, out int type, out int direction, out string[]? fields)
+    {
+        fields = null;
+        direction = 0;
+        int comma = line.IndexOf(',');
+        if (comma < 0 || !Number(line.AsSpan(0, comma), out type))
+        {
+            type = 0;
+            return false;
+        }
+        ReadOnlySpan<char> rest = line.AsSpan(comma + 1);
+        if (rest.IndexOf(',') < 0)
+            return Number(rest, out direction);
+        fields = line.Split(',');
+        foreach (string field in fields.AsSpan(1))
+        {
+            if (!Number(field, out _))
+                return false;
+        }
+        return Number(fields[1], out direction);
+    }
+
+    private static bool Number(ReadOnlySpan<char> text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 }
