@@ -14,8 +14,8 @@ namespace Blockhaven.Bench;
 /// prints, as its last line, one JSON object with the world's size, the time of each phase and a hash of every
 /// cell. Frames are stepped by the wall clock, so the driver's real-time pacing holds as in the game. With --saved,
 /// the world is then generated once more unsaved, S of its chunks are saved, and it is opened again from the files:
-/// the JSON adds both runs' phase times (terrain, light, plants, mesh, total), measured after the first (warm-up)
-/// run, and the reopened cells' hash.
+/// the JSON adds both runs' phase times (terrain, light, plants, mesh, total), each measured on warm code (after a
+/// first run of its own), and the reopened cells' hash.
 /// </summary>
 internal static class WorldgenTool
 {
@@ -57,6 +57,11 @@ internal static class WorldgenTool
             if (Generate(scene) is not (WorldGenerator unsaved, double unsavedMs))
                 return 1;
             int written = SaveChunks(scene.Map, saved);
+            // Opened twice and timed the second time, so that the loading code is as warm as the generating code.
+            WorldGenerator.ExecuteBuildingThread = false;
+            scene.Reopen();
+            if (Generate(scene) is null)
+                return 1;
             WorldGenerator.ExecuteBuildingThread = false;
             scene.Reopen();
             if (Generate(scene) is not (WorldGenerator reloaded, double savedMs))
