@@ -50,9 +50,9 @@ public sealed class WorldConfig
         obj[member] = JsonValue.Create(text);
     }
 
-    public int GetInt(string key) => ParseInt(Leaf(root, key));
+    public int GetInt(string key) => TryGetInt(key, null, out int value) ? value : 0;
 
-    public int GetInt(string key, string member) => ParseInt(Leaf(root[key] as JsonObject, member));
+    public int GetInt(string key, string member) => TryGetInt(key, member, out int value) ? value : 0;
 
     public float GetFloat(string key) => ParseFloat(Leaf(root, key));
 
@@ -93,9 +93,6 @@ public sealed class WorldConfig
         JsonValue value => value.ToJsonString(),
         _ => null,
     };
-
-    private static int ParseInt(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     private static float ParseFloat(string? text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0f;
