@@ -73,6 +73,7 @@ public static class TerrainGenerator
     {
         Version = 0;
         finishSaveLoadWorld = false;
+        MapVersionTransform.Complete = false;
         Persistence.World world = currentWorld ?? throw new InvalidOperationException("no world has been chosen to play");
         Map map = Map.Instance ?? throw new InvalidOperationException("the map must exist before the world is prepared");
         IMapSaver saver = MapSaverFactory.GetMapSaver();

@@ -147,7 +147,8 @@ public sealed class WorldGenerator : Component
     /// <summary>Runs the entry action of a new state, and ends the terrain phase once every column job is done.</summary>
     protected override void Update()
     {
-        if (!map.World.settingsReady)
+        // A saved world's old files are converted before anything of it is generated.
+        if (!MapVersionTransform.Complete)
             return;
         if (state.estadoActual != state.estadoAnterior)
         {

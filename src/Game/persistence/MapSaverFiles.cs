@@ -63,6 +63,7 @@ public sealed class MapSaverFiles : IMapSaver
             WorldSession.Current.Get<PlayedWorld>().saveProblem = "Nothing will be saved: the world's folder cannot be written (see the log).";
         }
         WorldSession.Current.settingsReady = true;
+        MapVersionTransform.Complete = true;
         yield return null;
     }
 
@@ -71,7 +72,8 @@ public sealed class MapSaverFiles : IMapSaver
     /// cannot be read (no file, a read error, not a JSON object) or are damaged (see <see cref="Damage"/>) the
     /// failure is logged and nothing is set, not even <see cref="WorldSession.settingsReady"/>: the caller decides
     /// how the world goes on. A missing size is the medium size, a missing version 0.
-    /// Old worlds are not converted here: every version is taken as it is.
+    /// A world that still holds files of an older format is converted before it is generated (see
+    /// <see cref="MapVersionTransform"/>).
     /// </summary>
     public IEnumerator LoadWorld()
     {
@@ -93,6 +95,7 @@ public sealed class MapSaverFiles : IMapSaver
             Map.SizeX = config.Has("sizex") ? config.GetInt("sizex") : DEFAULT_SIZE;
             Map.SizeZ = config.Has("sizez") ? config.GetInt("sizez") : DEFAULT_SIZE;
             WorldSession.Current.version = config.GetInt("mapversion");
+            MapVersionTransform.CheckVersion(folder);
             WorldSession.Current.settingsReady = true;
         }
         yield return null;

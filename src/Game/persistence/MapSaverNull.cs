@@ -14,6 +14,7 @@ public sealed class MapSaverNull : IMapSaver
     {
         WorldSession.Current.version = MapSaverFiles.CURRENT_VERSION;
         WorldSession.Current.settingsReady = true;
+        MapVersionTransform.Complete = true;
         yield return null;
     }
 

@@ -55,6 +55,8 @@ public sealed class WorldSession
     public int version;
     /// <summary>The world store has saved or loaded this world's settings.</summary>
     public volatile bool settingsReady;
+    /// <summary>Old files of the world have been converted, or there were none; generation waits for it.</summary>
+    public volatile bool conversionComplete;
 
     private readonly ConcurrentDictionary<Type, object> modules = new();
 
