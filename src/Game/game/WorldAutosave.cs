@@ -1,5 +1,8 @@
+using System.Drawing;
 using Blockhaven.Dynamics;
 using Blockhaven.Engine;
+using Blockhaven.Engine.Rendering;
+using Blockhaven.Generation;
 using Blockhaven.Persistence;
 using Blockhaven.Player;
 
@@ -26,10 +29,29 @@ public sealed class WorldAutosave : Component
         Save();
     }
 
-    protected override void OnApplicationQuit()
+    protected override void OnApplicationQuit() => Leave();
+
+    /// <summary>
+    /// The game is paused: the world's preview is taken from the next frame (a centred square half the screen's
+    /// height), and the pending chunks and the player's state are saved.
+    /// </summary>
+    public void SaveOnPause()
+    {
+        if (TerrainGenerator.currentWorld is Persistence.World world && Screenshot.Instance is Screenshot capture)
+        {
+            int width = Screen.Width, height = Screen.Height;
+            capture.TakeScreenShot(picture => MapSaverFactory.GetMapSaver().SaveScreenShot(world, picture),
+                new RectangleF(width / 2 - height / 4, height / 4, height / 2, height / 2));
+        }
+        Save();
+    }
+
+    /// <summary>The world is left (back to the menu, or the game quits): everything is saved and written before its folder is let go.</summary>
+    public void Leave()
     {
         Save();
         chunkSaver?.Flush();
+        MapSaverFactory.CloseWorld();
     }
 
     /// <summary>Writes the pending chunks and, once the world is playing, the player's state.</summary>

@@ -80,7 +80,8 @@ public static class TerrainGenerator
         if (!world.isNew)
         {
             map.StartRoutine(saver.LoadWorld());
-            if (!finishSaveLoadWorld)
+            // A folder whose first save never finished holds nothing to keep: the store turns it back into a new world.
+            if (!finishSaveLoadWorld && !world.isNew)
             {
                 Log.Error("The world in " + world.storeID + " cannot be opened and is left as it is; a new world that is not saved is played instead");
                 WorldSession.Current.Get<PlayedWorld>().saveProblem ??=

@@ -36,6 +36,7 @@ public sealed class FolderLock
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Release();
             Log.Error("The world in " + worldFolder + " is not opened: it is in use by another running game or cannot be locked (" + e.Message + ")");
             return false;
         }

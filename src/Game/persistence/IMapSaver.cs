@@ -1,4 +1,5 @@
 using System.Collections;
+using Blockhaven.Engine;
 using Blockhaven.World;
 using ThreadUnity;
 
@@ -34,4 +35,16 @@ public interface IMapSaver
 
     /// <summary>The text of the world's settings, or null when they cannot be read.</summary>
     string? GetPosition();
+
+    /// <summary>Appends the slots in order, each with its size, preview and any damage, to <paramref name="list"/>. Main thread.</summary>
+    void GetWorlds(List<World> list);
+
+    /// <summary>Deletes the world's folder with everything in it and shows the slot as new; false (logged) when it cannot. Main thread.</summary>
+    bool DeleteWorld(World world);
+
+    /// <summary>Writes <paramref name="picture"/> as the world's preview "preview.jpg"; a failure is logged. Main thread.</summary>
+    void SaveScreenShot(World world, Picture picture);
+
+    /// <summary>The world being played is left: its folder is free for another game from now on.</summary>
+    void CloseWorld();
 }

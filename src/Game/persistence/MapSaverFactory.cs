@@ -15,6 +15,16 @@ public static class MapSaverFactory
             return mapSaver ??= new MapSaverFiles();
     }
 
+    /// <summary>The world being played is left: its folder is let go, and the next world gets a file-backed store again.</summary>
+    public static void CloseWorld()
+    {
+        lock (gate)
+        {
+            mapSaver?.CloseWorld();
+            mapSaver = null;
+        }
+    }
+
     /// <summary>From now on nothing is read or written: the world being opened is left as it is on disk.</summary>
     public static void KeepNothing()
     {

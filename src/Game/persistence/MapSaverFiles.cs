@@ -24,6 +24,11 @@ public sealed class MapSaverFiles : IMapSaver
     public const int MAX_SIZE = 15;
     /// <summary>The size of a world whose settings name none: the medium size.</summary>
     public const int DEFAULT_SIZE = 10;
+    /// <summary>The number of world slots.</summary>
+    public const int SLOT_COUNT = 8;
+    public const string PREVIEW_FILE = "preview.jpg";
+    /// <summary>Added to the name of a settings file that cannot be read when it is moved aside.</summary>
+    public const string BAD_SUFFIX = ".bad";
 
     /// <summary>Keeps the played world's folder to this game while it is open.</summary>
     private readonly FolderLock folderLock = new();
@@ -83,7 +88,13 @@ public sealed class MapSaverFiles : IMapSaver
             InUseElsewhere();
             yield break;
         }
-        WorldConfig? config = ReadConfig(folder);
+        if (HoldsNothingSaved(folder))
+        {
+            Log.Warning("The folder " + folder + " holds no saved world (its first save never finished); a new world is started in it");
+            CurrentWorld().isNew = true;
+            yield break;
+        }
+        WorldConfig? config = ReadConfig(folder, setAside: true);
         if (config != null && Damage(config) is string damage)
         {
             Log.Error("The settings of the world in " + folder + " are damaged: " + damage);
@@ -167,7 +178,7 @@ public sealed class MapSaverFiles : IMapSaver
     {
         string folder = CurrentWorld().storeID;
         // Settings that cannot be read are kept as they are rather than replaced by the player's state alone.
-        if (ReadConfig(folder) is not WorldConfig config)
+        if (ReadConfig(folder, setAside: true) is not WorldConfig config)
             return;
         config.Set("position", "x", Text(player.position.X));
         config.Set("position", "y", Text(player.position.Y));
@@ -193,7 +204,104 @@ public sealed class MapSaverFiles : IMapSaver
         }
     }
 
-    public string? GetPosition() => ReadConfig(CurrentWorld().storeID)?.ToString();
+    public string? GetPosition() => ReadConfig(CurrentWorld().storeID, setAside: true)?.ToString();
+
+    /// <summary>
+    /// The slots 0 to 7 in order: a slot without a folder is new; a saved one has the size of its settings (the
+    /// medium size when they name none), its preview when "preview.jpg" decodes, and its damage when its settings
+    /// cannot be read or are damaged. Listing only reads: a damaged world is left as it is.
+    /// </summary>
+    public void GetWorlds(List<World> list)
+    {
+        try
+        {
+            FileStore.CreateDirectory(RootFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The worlds' folder " + RootFolder + " cannot be made: " + e.Message);
+        }
+        for (int slot = 0; slot < SLOT_COUNT; slot++)
+        {
+            string folder = SlotFolder(slot);
+            if (!FileStore.DirectoryExists(folder))
+            {
+                list.Add(new World(slot, true, 0, 0, folder, null));
+                continue;
+            }
+            var world = new World(slot, false, DEFAULT_SIZE, DEFAULT_SIZE, folder, ReadPreview(folder));
+            if (!HoldsNothingSaved(folder))
+            {
+                WorldConfig? config = ReadConfig(folder, setAside: false);
+                world.damage = config == null ? "its settings cannot be read" : Damage(config);
+                if (world.damage == null)
+                    (world.sizeX, world.sizeZ) = ReadWorldSize(config!);
+            }
+            list.Add(world);
+        }
+    }
+
+    /// <summary>A world's size in chunk columns from its settings; the medium size for a side they do not name.</summary>
+    public static (int sizeX, int sizeZ) ReadWorldSize(WorldConfig config) =>
+        (config.Has("sizex") ? config.GetInt("sizex") : DEFAULT_SIZE, config.Has("sizez") ? config.GetInt("sizez") : DEFAULT_SIZE);
+
+    /// <summary>A world that another running game plays is not deleted from under it.</summary>
+    public bool DeleteWorld(World world)
+    {
+        var deleting = new FolderLock();
+        if (!deleting.Take(world.storeID))
+            return false;
+        deleting.Release();
+        try
+        {
+            FileStore.DeleteRecursive(world.storeID);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The world in " + world.storeID + " cannot be deleted: " + e.Message);
+            return false;
+        }
+        Log.Info("The world in " + world.storeID + " was deleted");
+        world.Delete();
+        return true;
+    }
+
+    public void SaveScreenShot(World world, Picture picture)
+    {
+        try
+        {
+            FileStore.WriteAllBytesAtomic(world.storeID + PREVIEW_FILE, Jpeg.Encode(picture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The preview of the world in " + world.storeID + " cannot be written: " + e.Message);
+        }
+    }
+
+    public void CloseWorld() => folderLock.Release();
+
+    /// <summary>A folder with no settings, no backup of them and no chunk file: a world whose first save never finished.</summary>
+    private static bool HoldsNothingSaved(string folder) =>
+        !FileStore.Exists(folder + CONFIG_FILE) && !FileStore.Exists(folder + CONFIG_BACKUP)
+        && !FileStore.Exists(folder + CONFIG_FILE + BAD_SUFFIX) && FileStore.ListFiles(folder, "*" + Chunk.EXTENSION).Length == 0;
+
+    private static Picture? ReadPreview(string folder)
+    {
+        string path = folder + PREVIEW_FILE;
+        if (!FileStore.Exists(path))
+            return null;
+        try
+        {
+            if (Jpeg.Decode(FileStore.ReadAllBytes(path)) is Picture picture)
+                return picture;
+            Log.Warning("The preview " + path + " is not a picture the game can read");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The preview " + path + " cannot be read: " + e.Message);
+        }
+        return null;
+    }
 
     /// <summary>Another game plays this world: it is not touched, and from here on nothing is read or written.</summary>
     private static void InUseElsewhere()
@@ -209,20 +317,21 @@ public sealed class MapSaverFiles : IMapSaver
         WorldSession.Current.Get<PlayedWorld>().world ?? throw new InvalidOperationException("no world is being played");
 
     /// <summary>
-    /// The world's settings, or null (logged) when neither "config.json" nor its backup can be read. An unreadable
-    /// file is moved aside to "config.json.bad", so that the settings written in its place do not destroy it.
+    /// The world's settings, or null (logged) when neither "config.json" nor its backup can be read. With
+    /// <paramref name="setAside"/> an unreadable file is moved to "config.json.bad", so that the settings written in
+    /// its place do not destroy it.
     /// </summary>
-    private static WorldConfig? ReadConfig(string folder)
+    private static WorldConfig? ReadConfig(string folder, bool setAside)
     {
-        if (ReadConfigFile(folder + CONFIG_FILE) is WorldConfig config)
+        if (ReadConfigFile(folder + CONFIG_FILE, setAside) is WorldConfig config)
             return config;
-        if (!FileStore.Exists(folder + CONFIG_BACKUP) || ReadConfigFile(folder + CONFIG_BACKUP) is not WorldConfig backup)
+        if (!FileStore.Exists(folder + CONFIG_BACKUP) || ReadConfigFile(folder + CONFIG_BACKUP, setAside: false) is not WorldConfig backup)
             return null;
         Log.Warning("The world in " + folder + " is read from its settings' backup " + CONFIG_BACKUP);
         return backup;
     }
 
-    private static WorldConfig? ReadConfigFile(string path)
+    private static WorldConfig? ReadConfigFile(string path, bool setAside)
     {
         if (!FileStore.Exists(path))
         {
@@ -235,14 +344,14 @@ public sealed class MapSaverFiles : IMapSaver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error("The settings " + path + " cannot be read (" + e.Message + ")" + SetAside(path));
+            Log.Error("The settings " + path + " cannot be read (" + e.Message + ")" + (setAside ? SetAside(path) : ""));
             return null;
         }
     }
 
     private static string SetAside(string path)
     {
-        string bad = path + ".bad";
+        string bad = path + BAD_SUFFIX;
         try
         {
             File.Move(path, bad, overwrite: true);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Blockhaven.Engine;
 using Blockhaven.World;
 using ThreadUnity;
 
@@ -34,4 +35,12 @@ public sealed class MapSaverNull : IMapSaver
     public void SavePosition(PlayerSnapshot player) { }
 
     public string? GetPosition() => null;
+
+    public void GetWorlds(List<World> list) { }
+
+    public bool DeleteWorld(World world) => false;
+
+    public void SaveScreenShot(World world, Picture picture) { }
+
+    public void CloseWorld() { }
 }

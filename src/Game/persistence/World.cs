@@ -18,6 +18,8 @@ public sealed class World
     public Picture? image;
     /// <summary>The slot folder, ending in "/"; every file name of the world is appended to it directly.</summary>
     public string storeID;
+    /// <summary>Why the slot's world cannot be opened (its settings cannot be read or are damaged), or null.</summary>
+    public string? damage;
 
     public World(int slot, bool isNew, int sizeX, int sizeZ, string storeID, Picture? image)
     {

@@ -107,6 +107,8 @@ public static class PlayerFactory
         smoothing.motor = motor;
         smoothing.offset = eyeOffset;
         var camera = eye.AddComponent<Camera>();
+        // The world's preview is captured from the frames this camera finishes.
+        eye.AddComponent<Screenshot>();
         camera.FieldOfView = FIELD_OF_VIEW;
         camera.FarClipPlane = (Map.viewDistance + 1) * Chunk.SIZE;
         var tilt = eye.AddComponent<MouseLook>();

@@ -158,23 +158,9 @@ public class WorldGeneratorTests
     }
 
     /// <summary>The file store, except that asking about a chunk of one column fails as a broken disk would.</summary>
-    private sealed class StoreFailingAtColumn(IMapSaver store, Vector2i column) : IMapSaver
+    private sealed class StoreFailingAtColumn(IMapSaver store, Vector2i column) : persistence.ForwardingStore(store)
     {
-        public IEnumerator SaveWorld(Vector2i offset) => store.SaveWorld(offset);
-
-        public IEnumerator LoadWorld() => store.LoadWorld();
-
-        public bool ChunkFileExists(Vector3i chunkPos) =>
-            chunkPos.x == column.x && chunkPos.z == column.y ? throw new IOException("the disk is gone") : store.ChunkFileExists(chunkPos);
-
-        public void SaveChunk(string name, string data) => store.SaveChunk(name, data);
-
-        public string[]? LoadChunk(string name) => store.LoadChunk(name);
-
-        public void SetChunkAside(string name) => store.SetChunkAside(name);
-
-        public void SavePosition(PlayerSnapshot player) => store.SavePosition(player);
-
-        public string? GetPosition() => store.GetPosition();
+        public override bool ChunkFileExists(Vector3i chunkPos) =>
+            chunkPos.x == column.x && chunkPos.z == column.y ? throw new IOException("the disk is gone") : base.ChunkFileExists(chunkPos);
     }
 }

@@ -96,24 +96,16 @@ public class ChunkSavingTests : IDisposable
     }
 
     /// <summary>The file store, noting each chunk write and the thread it ran on.</summary>
-    private sealed class RecordingStore(IMapSaver files) : IMapSaver
+    private sealed class RecordingStore(IMapSaver files) : ForwardingStore(files)
     {
         public readonly System.Collections.Concurrent.ConcurrentQueue<(int thread, string data)> queue = new();
         public List<(int thread, string data)> writes => queue.ToList();
 
-        public System.Collections.IEnumerator SaveWorld(Vector2i offset) => files.SaveWorld(offset);
-        public System.Collections.IEnumerator LoadWorld() => files.LoadWorld();
-        public bool ChunkFileExists(Vector3i chunkPos) => files.ChunkFileExists(chunkPos);
-        public string[]? LoadChunk(string name) => files.LoadChunk(name);
-        public void SetChunkAside(string name) => files.SetChunkAside(name);
-        public void SavePosition(PlayerSnapshot player) => files.SavePosition(player);
-        public string? GetPosition() => files.GetPosition();
-
-        public void SaveChunk(string name, string data)
+        public override void SaveChunk(string name, string data)
         {
             Thread.Sleep(5);   // a slow disk: a later write must still land last
             queue.Enqueue((Environment.CurrentManagedThreadId, data));
-            files.SaveChunk(name, data);
+            base.SaveChunk(name, data);
         }
     }
 }

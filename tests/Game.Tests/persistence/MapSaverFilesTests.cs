@@ -57,6 +57,7 @@ public class MapSaverFilesTests : IDisposable
     public void SettingsThatCannotBeReadLoadNothingAndAreKeptAside(string? text)
     {
         Directory.CreateDirectory(world.World.storeID);
+        File.WriteAllText(world.World.storeID + "0_7_0.dat", "the player's work");
         if (text != null)
             File.WriteAllText(ConfigPath, text);
         using var log = new LogCapture();
@@ -149,5 +150,70 @@ public class MapSaverFilesTests : IDisposable
 
         Assert.True(store.ChunkFileExists(new Vector3i(3, 0, -12)));
         Assert.False(store.ChunkFileExists(new Vector3i(3, 0, 12)));
+    }
+
+    private static string Settings(string sizeX, string sizeZ) =>
+        "{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizex\":\"" + sizeX + "\", \"sizez\":\"" + sizeZ + "\", \"mapversion\":\"0\"}";
+
+    [Fact]
+    public void TheWorldListHasEverySlotInOrderWithItsSizePreviewAndDamageAndChangesNothing()
+    {
+        Assert.False(Directory.Exists(MapSaverFiles.RootFolder));
+        string Slot(int n) => MapSaverFiles.SlotFolder(n);
+        Directory.CreateDirectory(Slot(1));
+        File.WriteAllText(Slot(1) + MapSaverFiles.CONFIG_FILE, Settings("15", "5"));
+        var preview = new Engine.Picture(8, 4);
+        preview.SetPixel(0, 0, 200, 40, 40);
+        store.SaveScreenShot(new Persistence.World(1, false, 15, 5, Slot(1), null), preview);
+        Directory.CreateDirectory(Slot(2));
+        File.WriteAllText(Slot(2) + "0_7_0.dat", "the player's work");               // its settings are lost
+        Directory.CreateDirectory(Slot(3));
+        File.WriteAllText(Slot(3) + MapSaverFiles.CONFIG_FILE, Settings("10", "100000"));
+        Directory.CreateDirectory(Slot(4));                                             // its first save never finished
+        var list = new List<Persistence.World>();
+
+        store.GetWorlds(list);
+
+        Assert.Equal(Enumerable.Range(0, 8), list.Select(w => w.slot));
+        Assert.Equal([true, false, false, false, false, true, true, true], list.Select(w => w.isNew));
+        Assert.Equal((15, 5, 8, 4), (list[1].sizeX, list[1].sizeZ, list[1].image?.Width, list[1].image?.Height));
+        Assert.Equal((0, 0, null), (list[0].sizeX, list[0].sizeZ, list[0].image));
+        Assert.Equal([null, null, "its settings cannot be read", "\"sizez\" is not a size from 0 to 15", null, null, null, null],
+            list.Select(w => w.damage));
+        Assert.Equal((10, 10), (list[4].sizeX, list[4].sizeZ));
+        Assert.Equal(Settings("10", "100000"), File.ReadAllText(Slot(3) + MapSaverFiles.CONFIG_FILE));
+    }
+
+    [Fact]
+    public void AFolderWhoseFirstSaveNeverFinishedIsStartedAsANewWorldInPlace()
+    {
+        Directory.CreateDirectory(world.World.storeID);
+        world.World.isNew = false;
+
+        world.StartGenerator();
+        world.StepUntilEntered(EnumEstadoWorldGeneration.InitializingLight);
+
+        Assert.IsType<MapSaverFiles>(MapSaverFactory.GetMapSaver());
+        Assert.Null(WorldSession.Current.Get<PlayedWorld>().saveProblem);
+        Assert.Contains("\"mapversion\"", File.ReadAllText(ConfigPath));
+    }
+
+    [Fact]
+    public void AWorldIsDeletedWithAllItsFilesOnlyWhenNoGameHoldsIt()
+    {
+        world.SaveSettings(new Vector2i(1500, 2600));
+        File.WriteAllText(world.World.storeID + "0_7_0.dat", "");
+        world.Map.StartRoutine(store.LoadWorld());   // the world is open here
+
+        Assert.False(store.DeleteWorld(world.World));
+        Assert.True(File.Exists(world.World.storeID + "0_7_0.dat"));
+
+        MapSaverFactory.CloseWorld();
+        Assert.True(MapSaverFactory.GetMapSaver().DeleteWorld(world.World));
+        Assert.False(Directory.Exists(world.World.storeID));
+        Assert.Equal((true, 0, 0), (world.World.isNew, world.World.sizeX, world.World.sizeZ));
+        var list = new List<Persistence.World>();
+        MapSaverFactory.GetMapSaver().GetWorlds(list);
+        Assert.True(list[0].isNew);
     }
 }
