@@ -39,8 +39,8 @@ public class SaveBenchmarks
     [Benchmark(Description = "file to chunk (generation worker)")]
     public bool Read()
     {
-        string[]? lines = MapSaverFactory.GetMapSaver().LoadChunk(surface.GetName() + Chunk.EXTENSION);
-        return lines != null && ChunkFile.TryRead(lines, scene.Map.blockSet, cells, objects, out _);
+        byte[]? data = MapSaverFactory.GetMapSaver().LoadChunk(surface.GetName() + Chunk.EXTENSION);
+        return data != null && ChunkFile.TryRead(data, scene.Map.blockSet, cells, objects, out _);
     }
 
     [Benchmark(Description = "atomic file write (off the main thread)")]

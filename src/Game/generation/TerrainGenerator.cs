@@ -180,9 +180,9 @@ public static class TerrainGenerator
         string name = chunk.GetName() + Chunk.EXTENSION;
         var cells = new BlockData[ChunkFile.LINES];
         var objects = new List<(Vector3i local, string[] fields)>();
-        string[]? lines = saver.LoadChunk(name);
+        byte[]? data = saver.LoadChunk(name);
         string? problem = "unreadable";
-        if (lines == null || !ChunkFile.TryRead(lines, map.blockSet, cells, objects, out problem))
+        if (data == null || !ChunkFile.TryRead(data, map.blockSet, cells, objects, out problem))
         {
             Log.Error("The saved chunk " + name + " cannot be loaded (" + problem
                 + "); it is kept as " + name + ".corrupt and made again from the world's seed");

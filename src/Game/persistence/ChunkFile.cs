@@ -38,22 +38,28 @@ public static class ChunkFile
     }
 
     /// <summary>
-    /// Reads a whole chunk file into <paramref name="cells"/> (file order) and the placed-object lines into
-    /// <paramref name="objects"/> (local position, fields). False, with the reason, when the file is not exactly
-    /// 4096 lines of numbers, or holds a type the catalogue lacks or a direction outside 0 to 5: such a file is never
-    /// loaded in part.
+    /// Reads a whole chunk file, as its bytes, into <paramref name="cells"/> (file order) and the placed-object lines
+    /// into <paramref name="objects"/> (local position, fields). Lines end with a line feed, a carriage return or
+    /// both, the last one may end without. False, with the reason, when the file is not exactly 4096 lines of
+    /// numbers, or holds a type the catalogue lacks or a direction outside 0 to 5: such a file is never loaded in
+    /// part. Only object lines become text: chunks are read by every worker at once while a world opens, and a string
+    /// per line would keep the collector stopping them all.
     /// </summary>
-    public static bool TryRead(IReadOnlyList<string> lines, BlockSet blocks, BlockData[] cells, List<(Vector3i local, string[] fields)> objects, out string? problem)
+    public static bool TryRead(ReadOnlySpan<byte> data, BlockSet blocks, BlockData[] cells, List<(Vector3i local, string[] fields)> objects, out string? problem)
     {
         problem = null;
-        if (lines.Count != LINES)
+        if (data.StartsWith(Utf8Bom))
+            data = data[Utf8Bom.Length..];
+        int count = CountLines(data);
+        if (count != LINES)
         {
-            problem = lines.Count + " lines instead of " + LINES;
+            problem = count + " lines instead of " + LINES;
             return false;
         }
         for (int n = 0; n < LINES; n++)
         {
-            if (!TryReadLine(lines[n], out int type, out int direction, out string[]? fields))
+            ReadOnlySpan<byte> line = NextLine(ref data);
+            if (!TryReadLine(line, out int type, out int direction, out string[]? fields))
             {
                 problem = "line " + (n + 1) + " is not a list of numbers";
                 return false;
@@ -74,32 +80,60 @@ public static class ChunkFile
         return true;
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static int CountLines(ReadOnlySpan<byte> data)
+    {
+        int count = 0;
+        while (!data.IsEmpty)
+        {
+            NextLine(ref data);
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The first line of <paramref name="data"/>, which is moved past it and its line end.</summary>
+    private static ReadOnlySpan<byte> NextLine(ref ReadOnlySpan<byte> data)
+    {
+        int end = data.IndexOfAny((byte)'\n', (byte)'\r');
+        if (end < 0)
+        {
+            ReadOnlySpan<byte> last = data;
+            data = default;
+            return last;
+        }
+        ReadOnlySpan<byte> line = data[..end];
+        data = data[(data[end] == '\r' && end + 1 < data.Length && data[end + 1] == '\n' ? end + 2 : end + 1)..];
+        return line;
+    }
+
     /// <summary>
     /// One line's type and direction; the line's fields as text only when it has more than those two (an object's
-    /// state), since nearly every line is just the two numbers and splitting each would allocate for nothing.
+    /// state), since nearly every line is just the two numbers.
     /// </summary>
-    private static bool TryReadLine(string line, out int type, out int direction, out string[]? fields)
+    private static bool TryReadLine(ReadOnlySpan<byte> line, out int type, out int direction, out string[]? fields)
     {
         fields = null;
         direction = 0;
-        int comma = line.IndexOf(',');
-        if (comma < 0 || !Number(line.AsSpan(0, comma), out type))
+        int comma = line.IndexOf((byte)',');
+        if (comma < 0 || !Number(line[..comma], out type))
         {
             type = 0;
             return false;
         }
-        ReadOnlySpan<char> rest = line.AsSpan(comma + 1);
-        if (rest.IndexOf(',') < 0)
+        ReadOnlySpan<byte> rest = line[(comma + 1)..];
+        if (rest.IndexOf((byte)',') < 0)
             return Number(rest, out direction);
-        fields = line.Split(',');
+        fields = Encoding.ASCII.GetString(line).Split(',');
         foreach (string field in fields.AsSpan(1))
         {
-            if (!Number(field, out _))
+            if (!int.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                 return false;
         }
-        return Number(fields[1], out direction);
+        return Number(rest[..rest.IndexOf((byte)',')], out direction);
     }
 
-    private static bool Number(ReadOnlySpan<char> text, out int value) =>
+    private static bool Number(ReadOnlySpan<byte> text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 }

@@ -24,8 +24,8 @@ public interface IMapSaver
     /// <summary>Writes the chunk file <paramref name="name"/> whole, replacing any earlier one; a failure is logged. Main thread.</summary>
     void SaveChunk(string name, string data);
 
-    /// <summary>The lines of the chunk file <paramref name="name"/>, or null (logged) when it cannot be read. Any thread.</summary>
-    string[]? LoadChunk(string name);
+    /// <summary>The bytes of the chunk file <paramref name="name"/>, or null (logged) when it cannot be read. Any thread.</summary>
+    byte[]? LoadChunk(string name);
 
     /// <summary>Moves an unreadable chunk file aside as "name.corrupt", so that the chunk is generated and the file kept. Any thread.</summary>
     void SetChunkAside(string name);

@@ -147,12 +147,12 @@ public sealed class MapSaverFiles : IMapSaver
         }
     }
 
-    public string[]? LoadChunk(string name)
+    public byte[]? LoadChunk(string name)
     {
         string path = CurrentWorld().storeID + name;
         try
         {
-            return FileStore.ReadLines(path);
+            return FileStore.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -28,7 +28,7 @@ public sealed class MapSaverNull : IMapSaver
 
     public void SaveChunk(string name, string data) { }
 
-    public string[]? LoadChunk(string name) => null;
+    public byte[]? LoadChunk(string name) => null;
 
     public void SetChunkAside(string name) { }
 

@@ -11,6 +11,10 @@ public class ChunkFileTests
 {
     private readonly ObjectWorld world = new();
 
+    /// <summary>The file of <paramref name="lines"/>, each ended by <paramref name="lineEnd"/>.</summary>
+    private static byte[] Bytes(IEnumerable<string> lines, string lineEnd = "\n") =>
+        System.Text.Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + lineEnd)));
+
     private string[] Lines(Vector3i chunkPos) =>
         ChunkFile.Serialize(world.Map.GetChunkInstance(chunkPos)!, world.Map.prefabs).Split('\n');
 
@@ -46,8 +50,11 @@ public class ChunkFileTests
         Assert.Equal("80,4,1", lines[Line(5, 1, 5)]);
     }
 
-    [Fact]
-    public void ReadingGivesBackEveryCellAndTheObjectLinesButSkipsExtensions()
+    [Theory]
+    [InlineData("\n", false)]
+    [InlineData("\r\n", false)]    // as the door fix-up of old worlds writes them
+    [InlineData("\r", true)]        // and the last line without its end
+    public void ReadingGivesBackEveryCellAndTheObjectLinesButSkipsExtensions(string lineEnd, bool cutLastEnd)
     {
         world.World.Put(EnumBlocks.Stone, 2, 1, 3, BlockDirection.X_MINUS);
         world.Put(EnumBlocks.Door, new Vector3i(4, 1, 2), Vector3i.down);
@@ -55,7 +62,9 @@ public class ChunkFileTests
         var cells = new BlockData[4096];
         var objects = new List<(Vector3i local, string[] fields)>();
 
-        Assert.True(ChunkFile.TryRead(lines, world.World.Blocks, cells, objects, out _));
+        byte[] data = Bytes(lines, lineEnd);
+
+        Assert.True(ChunkFile.TryRead(cutLastEnd ? data[..^lineEnd.Length] : data, world.World.Blocks, cells, objects, out _));
 
         Assert.Equal(((int)EnumBlocks.Stone, BlockDirection.X_MINUS), (cells[Chunk.Index(2, 1, 3)].Kind, cells[Chunk.Index(2, 1, 3)].direction));
         Assert.Equal((int)EnumBlocks.Door, cells[Chunk.Index(4, 1, 2)].Kind);
@@ -83,7 +92,7 @@ public class ChunkFileTests
             lines[line] = text;
         var cells = new BlockData[4096];
 
-        Assert.False(ChunkFile.TryRead(lines, world.World.Blocks, cells, [], out string? problem), damage);
+        Assert.False(ChunkFile.TryRead(Bytes(lines), world.World.Blocks, cells, [], out string? problem), damage);
         Assert.NotNull(problem);
     }
 

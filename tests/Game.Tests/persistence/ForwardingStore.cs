@@ -12,7 +12,7 @@ internal class ForwardingStore(IMapSaver inner) : IMapSaver
     public virtual IEnumerator LoadWorld() => inner.LoadWorld();
     public virtual bool ChunkFileExists(Vector3i chunkPos) => inner.ChunkFileExists(chunkPos);
     public virtual void SaveChunk(string name, string data) => inner.SaveChunk(name, data);
-    public virtual string[]? LoadChunk(string name) => inner.LoadChunk(name);
+    public virtual byte[]? LoadChunk(string name) => inner.LoadChunk(name);
     public virtual void SetChunkAside(string name) => inner.SetChunkAside(name);
     public virtual void SavePosition(PlayerSnapshot player) => inner.SavePosition(player);
     public virtual string? GetPosition() => inner.GetPosition();

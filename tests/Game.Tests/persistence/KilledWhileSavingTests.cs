@@ -54,7 +54,7 @@ public sealed class KilledWhileSavingTests : IDisposable
                 Assert.Contains(text, texts);
                 seen.Add(text);
             }
-            Assert.True(ChunkFile.TryRead(File.ReadAllLines(Path.Combine(folder, CHUNK)), world.World.Blocks, cells, [], out _));
+            Assert.True(ChunkFile.TryRead(File.ReadAllBytes(Path.Combine(folder, CHUNK)), world.World.Blocks, cells, [], out _));
             Assert.Null(MapSaverFiles.Damage(WorldConfig.Parse(File.ReadAllText(Path.Combine(folder, MapSaverFiles.CONFIG_FILE)))));
         }
         // The kills fell between writes of both versions, so the files were being replaced when they came.

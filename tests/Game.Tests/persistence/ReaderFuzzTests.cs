@@ -32,16 +32,6 @@ public class ReaderFuzzTests
         return chars.ToString();
     }
 
-    // As a file's lines are read from disk: a last line end ends the last line rather than starting an empty one.
-    private static string[] LinesOf(string text)
-    {
-        var lines = new List<string>();
-        using var reader = new StringReader(text);
-        while (reader.ReadLine() is string line)
-            lines.Add(line);
-        return lines.ToArray();
-    }
-
     [Fact]
     public void ChunkFilesOfAnyShapeAreReadOrRefused()
     {
@@ -58,8 +48,8 @@ public class ReaderFuzzTests
         for (int round = 0; round < ROUNDS; round++)
         {
             objects.Clear();
-            string[] lines = LinesOf(Mutate(random, original));
-            if (ChunkFile.TryRead(lines, world.World.Blocks, cells, objects, out string? problem))
+            byte[] data = System.Text.Encoding.UTF8.GetBytes(Mutate(random, original));
+            if (ChunkFile.TryRead(data, world.World.Blocks, cells, objects, out string? problem))
             {
                 read++;
                 Assert.All(cells, c => Assert.True(c.Kind == -1 || world.World.Blocks.GetBlock((EnumBlocks)c.Kind) != null));
