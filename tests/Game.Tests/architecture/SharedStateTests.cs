@@ -29,6 +29,9 @@ public class SharedStateTests
         // The game's state and input scheme.
         "Blockhaven.Player.PlayerGate.gameState",
         "Blockhaven.Player.PlayerGate.<Controller>k__BackingField",
+        // The language table in use with its selected language, and the language asked for on the command line.
+        "Blockhaven.Game.LanguageSet._instance",
+        "Blockhaven.Game.LanguageSetLoad.<CommandLineCode>k__BackingField",
     ];
 
     [Fact]
