@@ -23,6 +23,7 @@ public static class GameLauncher
                 return 1;
             }
             SessionDriver? driver = SessionDriver.Create(options, static () => PlayScene.IsPlaying);
+            LanguageSetLoad.SelectAtStartUp(options.Lang, SystemLanguage.Current);
             PlayerGate.UseController(options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse);
             PlayScene.Register(options.World ?? 0, options.Time, options.Uncapped ? 0 : 60);
             // The catalogue and its atlases are loaded at launch, as every scene that opens a world needs them.

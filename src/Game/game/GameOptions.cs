@@ -45,7 +45,7 @@ public sealed class GameOptions
           --frames N         quit after N frames once the world is playing
           --screenshot FILE  save the last frame as a PNG (the game exits with 1 if it cannot)
           --touch            play with the on-screen pads, the mouse acting as a finger
-          --lang CODE        use this language: en, es, ru or pt
+          --lang CODE        use this language from now on: en, es, ru or pt
           --uncapped         draw as fast as possible instead of at 60 frames per second
           --time F           start the day at this fraction: 0 midnight, 0.25 dawn, 0.5 noon
           --help             print this and quit

@@ -42,11 +42,18 @@ public sealed class StatusLine : Component
         TextRenderer.Draw(text, new Vector2(18, 12), 22, Color.White);
         PlayedWorld played = WorldSession.Current.Get<PlayedWorld>();
         float y = 16 + size.Y;
-        if (played.saveProblem is string problem)
-            y = Warning(problem, y);
-        if (played.notice is string notice && (noticeUntil == 0f || Time.Realtime < noticeUntil))
-            Warning(notice, y);
+        if (played.saveProblem is SaveProblem problem)
+            y = Warning(Text(problem, played.world?.slot ?? 0), y);
+        if (played.partMadeAgain && (noticeUntil == 0f || Time.Realtime < noticeUntil))
+            Warning(LanguageSet.GetText(EnumWords.WorldPartMadeAgain), y);
     }
+
+    private static string Text(SaveProblem problem, int slot) => problem switch
+    {
+        SaveProblem.Damaged => string.Format(LanguageSet.GetText(EnumWords.WorldDamaged), slot),
+        SaveProblem.OpenElsewhere => string.Format(LanguageSet.GetText(EnumWords.WorldOpenElsewhere), slot),
+        _ => LanguageSet.GetText(EnumWords.NothingWillBeSaved),
+    };
 
     /// <summary>Draws a warning line at height <paramref name="y"/> and returns the height of the next line.</summary>
     private static float Warning(string text, float y)

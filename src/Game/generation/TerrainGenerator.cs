@@ -84,8 +84,7 @@ public static class TerrainGenerator
             if (!finishSaveLoadWorld && !world.isNew)
             {
                 Log.Error("The world in " + world.storeID + " cannot be opened and is left as it is; a new world that is not saved is played instead");
-                WorldSession.Current.Get<PlayedWorld>().saveProblem ??=
-                    "The world in slot " + world.slot + " is damaged and was left as it is. This world is not saved.";
+                WorldSession.Current.Get<PlayedWorld>().saveProblem ??= SaveProblem.Damaged;
                 MapSaverFactory.KeepNothing();
                 saver = MapSaverFactory.GetMapSaver();
             }
@@ -187,7 +186,7 @@ public static class TerrainGenerator
             Log.Error("The saved chunk " + name + " cannot be loaded (" + problem
                 + "); it is kept as " + name + ".corrupt and made again from the world's seed");
             saver.SetChunkAside(name);
-            WorldSession.Current.Get<PlayedWorld>().notice = "Part of this world could not be read and was made again from its seed.";
+            WorldSession.Current.Get<PlayedWorld>().partMadeAgain = true;
             return false;
         }
         if (chunk.position.y == 0)

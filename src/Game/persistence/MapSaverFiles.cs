@@ -65,7 +65,7 @@ public sealed class MapSaverFiles : IMapSaver
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("The settings of the world in " + folder + " cannot be written, so nothing of it will be saved: " + e.Message);
-            WorldSession.Current.Get<PlayedWorld>().saveProblem = "Nothing will be saved: the world's folder cannot be written (see the log).";
+            WorldSession.Current.Get<PlayedWorld>().saveProblem = SaveProblem.NotWritable;
         }
         WorldSession.Current.settingsReady = true;
         MapVersionTransform.Complete = true;
@@ -306,8 +306,7 @@ public sealed class MapSaverFiles : IMapSaver
     /// <summary>Another game plays this world: it is not touched, and from here on nothing is read or written.</summary>
     private static void InUseElsewhere()
     {
-        WorldSession.Current.Get<PlayedWorld>().saveProblem =
-            "The world in slot " + CurrentWorld().slot + " is open in another game and was not opened here. This world is not saved.";
+        WorldSession.Current.Get<PlayedWorld>().saveProblem = SaveProblem.OpenElsewhere;
         MapSaverFactory.KeepNothing();
     }
 

@@ -5,7 +5,7 @@ public sealed class PlayedWorld
 {
     public World? world;
     /// <summary>Why the player's work is not being kept, when it is not: shown on screen for the whole session.</summary>
-    public string? saveProblem;
-    /// <summary>Something the player should know about the opened world, shown once it plays, for a while.</summary>
-    public string? notice;
+    public SaveProblem? saveProblem;
+    /// <summary>Part of the opened world could not be read and was made again from its seed: shown once it plays, for a while.</summary>
+    public bool partMadeAgain;
 }

@@ -70,7 +70,7 @@ public class ChunkSavingTests : IDisposable
         Assert.True(File.Exists(ChunkPath(chunkPos) + ".corrupt"));
         Assert.False(File.Exists(ChunkPath(chunkPos)));
         Assert.Contains(log.Errors, e => e.Contains("cannot be loaded (2 lines instead of 4096)"));
-        Assert.Contains("made again from its seed", WorldSession.Current.Get<PlayedWorld>().notice);
+        Assert.True(WorldSession.Current.Get<PlayedWorld>().partMadeAgain);
         Chunk chunk = reopened.GetChunk(chunkPos)!;
         Assert.Equal(generated.Length / 8, chunk.blocks.Length);
         Assert.All(Enumerable.Range(0, chunk.blocks.Length), i => Assert.Equal(world.Map.GetChunk(chunkPos)!.blocks[i].Kind, chunk.blocks[i].Kind));

@@ -45,7 +45,7 @@ public class FolderLockTests : IDisposable
         world.StepUntilEntered(EnumEstadoWorldGeneration.InitializingLight);
 
         Assert.Contains(log.Errors, e => e.Contains("in use by another running game"));
-        Assert.Contains("open in another game", WorldSession.Current.Get<PlayedWorld>().saveProblem);
+        Assert.Equal(SaveProblem.OpenElsewhere, WorldSession.Current.Get<PlayedWorld>().saveProblem);
         Assert.IsType<MapSaverNull>(MapSaverFactory.GetMapSaver());
         Assert.Equal(settings, File.ReadAllText(folder + MapSaverFiles.CONFIG_FILE));
         Assert.NotEqual(new Vector2i(1500, 2600), TerrainGenerator.noiseOffset);

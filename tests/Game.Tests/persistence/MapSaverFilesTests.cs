@@ -88,7 +88,7 @@ public class MapSaverFilesTests : IDisposable
         Assert.Equal(text, File.ReadAllText(kept));
         Assert.Equal("the player's work", File.ReadAllText(world.World.storeID + "0_7_0.dat"));
         Assert.IsType<MapSaverNull>(MapSaverFactory.GetMapSaver());
-        Assert.Contains("damaged", WorldSession.Current.Get<PlayedWorld>().saveProblem);
+        Assert.Equal(SaveProblem.Damaged, WorldSession.Current.Get<PlayedWorld>().saveProblem);
         Assert.InRange(TerrainGenerator.noiseOffset.x, 1000, 4999);
         Assert.Equal((10, 10), (Map.SizeX, Map.SizeZ));
     }
