@@ -1,5 +1,7 @@
+using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
+using Blockhaven.Player;
 using Blockhaven.World;
 
 namespace Blockhaven.Game;
@@ -7,7 +9,8 @@ namespace Blockhaven.Game;
 /// <summary>
 /// The day and night cycle of the play scene: a day fraction advanced with game time (so it stops while the game is
 /// paused), the scene's ambient light blended between four key colours by the hour, and the sky and fog darkened
-/// with it. The star dome turns at a quarter of the sun's pace.
+/// with it. The sun (with the moon across from it) turns with the day and the star dome at a quarter of its pace;
+/// the stars fade in at night. The object keeps to the player, so its sky stays around them.
 /// </summary>
 public sealed class TOD : Component
 {
@@ -53,6 +56,12 @@ public sealed class TOD : Component
     /// <summary>The sky and fog colour at noon; the ambient light tints it through the day.</summary>
     public Color DaySkyColor = new(0.56f, 0.74f, 0.95f);
 
+    /// <summary>Turned about its x axis with the day: the sun above at noon, the moon above at midnight.</summary>
+    public GameObject? sun;
+    /// <summary>The star dome; its material's "_TintColor" fades the stars.</summary>
+    public GameObject? stars;
+    private Material? sunMaterial, moonMaterial, starsMaterial;
+
     /// <summary>Makes it morning.</summary>
     public static void HacerDeDia() => Tiempo = MORNING;
 
@@ -66,6 +75,9 @@ public sealed class TOD : Component
     protected override void Awake()
     {
         Clock.instance = this;
+        SkyShader.Register();
+        (sun, sunMaterial, moonMaterial) = SkyObjects.MakeSun(Transform);
+        (stars, starsMaterial) = SkyObjects.MakeStars(Transform);
         HacerDeDia();
         TiempoStars = 0f;
         Apply();
@@ -77,7 +89,12 @@ public sealed class TOD : Component
             Clock.instance = null;
     }
 
-    protected override void Update() => Advance(Time.DeltaTime);
+    protected override void Update()
+    {
+        Advance(Time.DeltaTime);
+        if (CharacterInputController.Instance is CharacterInputController player)
+            Transform.Position = player.Transform.Position;
+    }
 
     /// <summary>One frame of <paramref name="dt"/> seconds of game time.</summary>
     public void Advance(float dt)
@@ -103,6 +120,15 @@ public sealed class TOD : Component
         _ => MiddayAmbientLight,
     };
 
+    /// <summary>How strongly the stars shine for a daylight measure: half at night, none from the morning on.</summary>
+    public static float StarAlpha(float tod) => tod switch
+    {
+        <= 2f => 0.5f,
+        < 4f => (2f - 0.5f * tod) * 0.2f + 0.3f,
+        < 6f => (3f - 0.5f * tod) * 0.3f,
+        _ => 0f,
+    };
+
     private void Apply()
     {
         DayClock clock = Clock;
@@ -111,5 +137,21 @@ public sealed class TOD : Component
         RenderSettings.AmbientLight = ambient;
         RenderSettings.SkyColor = RenderSettings.FogColor =
             new Color(DaySkyColor.R * ambient.R, DaySkyColor.G * ambient.G, DaySkyColor.B * ambient.B);
+        if (sun != null)
+            sun.Transform.LocalEulerAngles = new Vector3(clock.tiempo * 360f + 180f, 0f, 0f);
+        if (stars != null)
+            stars.Transform.LocalEulerAngles = new Vector3(clock.tiempoStars * 360f + 180f, 0f, 0f);
+        starsMaterial?.SetColor(SkyShader.TINT, new Color(1f, 1f, 1f, StarAlpha(clock.tod)));
+        // The sun reddens as it nears the horizon, and both discs fade out below it.
+        float sunHeight = -MathF.Cos(clock.tiempo * MathF.Tau);
+        sunMaterial?.SetColor(Material.COLOR, new Color(1f, 0.75f + 0.25f * Horizon(sunHeight, 0.35f), 0.55f + 0.45f * Horizon(sunHeight, 0.35f), Horizon(sunHeight, 0.06f)));
+        moonMaterial?.SetColor(Material.COLOR, new Color(1f, 1f, 1f, Horizon(-sunHeight, 0.06f)));
+    }
+
+    /// <summary>0 at and below the horizon (height -0.02), rising smoothly to 1 at <paramref name="full"/>.</summary>
+    private static float Horizon(float height, float full)
+    {
+        float t = Math.Clamp((height + 0.02f) / (full + 0.02f), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 }

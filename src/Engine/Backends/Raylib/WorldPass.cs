@@ -15,7 +15,7 @@ internal sealed class WorldPass
 
     private readonly GpuResources resources;
     private readonly ShaderCache shaders;
-    private readonly List<DrawItem> opaque = new(), cutout = new(), transparent = new();
+    private readonly List<DrawItem> background = new(), opaque = new(), cutout = new(), transparent = new();
     private GpuShader? boundShader;
     private Material? boundMaterial;
     private bool boundMaterialDrawable;
@@ -38,12 +38,15 @@ internal sealed class WorldPass
         opaque.Sort(DrawItemOrder.ByMaterial);
         cutout.Sort(DrawItemOrder.ByMaterial);
         transparent.Sort(DrawItemOrder.FarToNear);
-        LastDrawCount = opaque.Count + cutout.Count + transparent.Count;
+        LastDrawCount = background.Count + opaque.Count + cutout.Count + transparent.Count;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CULL_FRONT); // GL calls counter-clockwise "front"; ours are clockwise.
+        Rlgl.DisableDepthMask();
+        DrawAll(background, view, viewProjection);
+        Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         DrawAll(opaque, view, viewProjection);
         DrawAll(cutout, view, viewProjection);
@@ -51,6 +54,7 @@ internal sealed class WorldPass
         Rlgl.DisableDepthMask();
         DrawAll(transparent, view, viewProjection);
         Restore();
+        background.Clear();
         opaque.Clear();
         cutout.Clear();
         transparent.Clear();
@@ -90,7 +94,7 @@ internal sealed class WorldPass
             if (mesh == null || materials.Length == 0) continue;
             Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
             Bounds world = mesh.Bounds.Transformed(model);
-            if (!frustum.Intersects(world) || world.SqrDistance(eye) > hiddenBeyondSquared) continue;
+            if (!frustum.Intersects(world) || (world.SqrDistance(eye) > hiddenBeyondSquared && materials[0]?.Mode != RenderMode.Background)) continue;
             var gpu = GpuMesh.Prepare(mesh, resources);
             if (gpu == null) continue;
             float distance = Vector3.DistanceSquared(eye, world.Center);
@@ -100,7 +104,7 @@ internal sealed class WorldPass
                 var material = materials[s];
                 if (material == null) continue;
                 var item = new DrawItem(gpu, s, material, model, distance, order++);
-                (material.Mode switch { RenderMode.Opaque => opaque, RenderMode.Cutout => cutout, _ => transparent }).Add(item);
+                (material.Mode switch { RenderMode.Background => background, RenderMode.Opaque => opaque, RenderMode.Cutout => cutout, _ => transparent }).Add(item);
             }
         }
     }
