@@ -32,10 +32,12 @@ public static class BlastSounds
         Synth.Mix(sound, Synth.Noise(rng, 0.12f, Synth.Decaying(40f, 0.001f), Biquad.LowPass(5000f), Biquad.HighPass(200f)), 0f, 0.55f);
         Synth.Mix(sound, Synth.Thud(34f, 1.4f, 1.6f, 2.8f), 0f, 1f);
         Synth.Mix(sound, Synth.Noise(rng, 3f, Synth.Decaying(1.5f, 0.01f), Biquad.LowPass(420f), Biquad.LowPass(260f)), 0f, 1f);
-        Synth.Mix(sound, Synth.Noise(rng, 1.2f, Synth.Decaying(3.5f, 0.005f), Biquad.Band(300f, 1800f)), 0f, 0.35f);
+        Synth.Mix(sound, Synth.Noise(rng, 2f, Synth.Decaying(3.5f, 0.005f), Biquad.Band(300f, 1800f)), 0f, 0.35f);
         Synth.Mix(sound, Synth.Grains(rng, 2f, 60f, 1.8f, 700f, 3000f), 0.25f, 0.12f);
         for (int i = 0; i < sound.Length; i++)
             sound[i] = MathF.Tanh(1.6f * sound[i]);
+        // The saturation adds overtones; the highest of them are only hiss.
+        Biquad.LowPass(7000f).Apply(sound);
         return Reverb.Room(sound, 1.2f, 0.6f, 0.2f);
     }
 }

@@ -13,10 +13,11 @@ public static class BlockSounds
     public static float[] Put(MaterialTone m, Rng rng)
     {
         float pitch = rng.Detune(80);
-        var sound = new float[Synth.Samples(0.4f)];
+        float ring = Math.Clamp(m.Ring, 0.4f, 0.8f);
+        var sound = new float[Synth.Samples(ring)];
         Synth.Mix(sound, Synth.Thud(m.ThudHz * pitch, 0.5f, 28f, 0.3f), 0f, m.ThudLevel);
         if (m.Body.Length > 0)
-            Synth.Mix(sound, Synth.Strike(m.Body.Select(p => p.Scaled(pitch * rng.Detune(25))), 0.4f, rng), 0.002f, m.BodyLevel);
+            Synth.Mix(sound, Synth.Strike(m.Body.Select(p => p.Scaled(pitch * rng.Detune(25))), ring, rng), 0.002f, m.BodyLevel);
         Synth.Mix(sound, Contact(m, rng), 0f, m.Click);
         Synth.Mix(sound, Synth.Grains(rng, 0.12f, m.GrainRate * 0.6f, 25f, m.GrainLowHz, m.GrainHighHz), 0.004f, m.GrainLevel * 0.6f);
         return Reverb.Room(sound, 0.35f, 0.5f, m.Room);

@@ -8,7 +8,7 @@ public static class InterfaceSounds
     /// <summary>A rising major arpeggio (G, C, E) of soft bells.</summary>
     public static float[] Success(Rng rng)
     {
-        var sound = new float[Synth.Samples(1.6f)];
+        var sound = new float[Synth.Samples(1.9f)];
         float[] notes = [783.99f, 1046.5f, 1318.5f];
         for (int i = 0; i < notes.Length; i++)
         {

@@ -25,12 +25,42 @@ public static class Mastering
         return Synth.Normalised(trimmed, Gain(peakDb));
     }
 
-    /// <summary>A loop with its peak at <paramref name="peakDb"/> dBFS: its mean removed, its ends left as they are so they join.</summary>
+    /// <summary>
+    /// A loop with its peak at <paramref name="peakDb"/> dBFS: its mean removed, its loud and quiet passages drawn
+    /// closer and its peaks rounded, so it sits at a steady level under the game's effects. Its ends are left as
+    /// they are, so they join.
+    /// </summary>
     public static float[] FinishLoop(float[] loop, float peakDb)
     {
         float mean = loop.Average();
-        var centred = loop.Select(s => s - mean).ToArray();
-        return Synth.Normalised(centred, Gain(peakDb));
+        float[] levelled = Synth.Normalised(Compressed(loop.Select(s => s - mean).ToArray()));
+        const float drive = 1.5f;
+        float[] rounded = levelled.Select(s => MathF.Tanh(drive * s) / MathF.Tanh(drive)).ToArray();
+        return Synth.Normalised(rounded, Gain(peakDb));
+    }
+
+    /// <summary>
+    /// A slow compressor: above a level 22 dB under the peak, each further dB of the signal's short-term power
+    /// (20 ms to rise, 400 ms to fall) gives only a third of a dB. The detector runs once round the loop
+    /// before the pass that is kept, so the start is levelled as if the end had just played.
+    /// </summary>
+    private static float[] Compressed(float[] loop)
+    {
+        const float threshold = -22f, ratio = 3f;
+        float rise = 1f - MathF.Exp(-1f / (0.02f * Synth.RATE)), fall = 1f - MathF.Exp(-1f / (0.4f * Synth.RATE));
+        float peakPower = Synth.Peak(loop) * Synth.Peak(loop), power = 0f;
+        var output = new float[loop.Length];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < loop.Length; i++)
+            {
+                float x = loop[i] * loop[i];
+                power += (x > power ? rise : fall) * (x - power);
+                float over = 10f * MathF.Log10(MathF.Max(power / peakPower, 1e-9f)) - threshold;
+                output[i] = loop[i] * (over > 0f ? Gain(-over * (1f - 1f / ratio)) : 1f);
+            }
+        }
+        return output;
     }
 
     public static float Gain(float db) => MathF.Pow(10f, db / 20f);

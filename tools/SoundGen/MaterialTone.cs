@@ -19,9 +19,12 @@ public sealed record MaterialTone(
     int Shards,
     float Room)
 {
+    /// <summary>Seconds until the body's longest resonance has died by 60 dB (none: a short fixed time).</summary>
+    public float Ring => Body.Length == 0 ? 0.1f : 6.9f / Body.Min(p => p.Decay);
+
     public static readonly MaterialTone Stone = new("Stone",
         [new(330, 55, 1f), new(810, 70, 0.6f), new(1540, 95, 0.35f), new(2650, 130, 0.2f)], 0.55f,
-        105, 0.9f, 1200, 4200, 0.55f, 700, 0.45f, 2, 0.18f);
+        105, 0.9f, 1200, 4200, 0.55f, 700, 0.45f, 0, 0.18f);
 
     public static readonly MaterialTone Wood = new("Wood",
         [new(205, 30, 1f), new(520, 38, 0.55f), new(960, 55, 0.3f), new(1690, 80, 0.15f)], 0.8f,

@@ -42,7 +42,7 @@ public static class MusicLoop
             foreach (int midi in Chords[chord])
                 MixLooped(loop, Instruments.Pad(Instruments.Hz(midi), chordBeats * BEAT, 1.6f, 2.2f, rng), at, 0.2f);
             for (int bar = 0; bar < BARS_PER_CHORD; bar++)
-                MixLooped(loop, Instruments.Bass(Instruments.Hz(Roots[chord]), BEATS_PER_BAR * BEAT, 0.8f), at + bar * BEATS_PER_BAR * BEAT, 0.3f);
+                MixLooped(loop, Instruments.Bass(Instruments.Hz(Roots[chord]), BEATS_PER_BAR * BEAT, 0.8f), at + bar * BEATS_PER_BAR * BEAT, 0.2f);
         }
 
         int barsPerCycle = Chords.Length * BARS_PER_CHORD;
@@ -53,9 +53,9 @@ public static class MusicLoop
             .Append(new Note((3 * barsPerCycle - 2) * BEATS_PER_BAR, 72, 6f, 0.8f))
             .ToList();
         foreach (Note note in opening.Concat(answer).Concat(closing))
-            PlayBell(loop, note, 0.5f, rng);
+            PlayBell(loop, note, 0.6f, rng);
         foreach (Note note in Arpeggio(barsPerCycle, barsPerCycle))
-            PlayBell(loop, note, 0.16f, rng);
+            PlayBell(loop, note, 0.18f, rng);
 
         return Reverb.RoomLoop(loop, 2.6f, 0.55f, 0.35f);
     }

@@ -55,8 +55,8 @@ public static class ObjectSounds
     public static float[] SwitchToggle(Rng rng)
     {
         var sound = new float[Synth.Samples(0.15f)];
-        Synth.Mix(sound, Click(rng, 3200f, 1250f), 0f, 0.6f);
-        Synth.Mix(sound, Click(rng, 3900f, 1500f), 0.018f, 1f);
+        Synth.Mix(sound, Click(rng, 2800f, 1250f), 0f, 0.7f);
+        Synth.Mix(sound, Click(rng, 3300f, 1500f), 0.018f, 1f);
         return Reverb.Room(sound, 0.15f, 0.6f, 0.1f);
     }
 
@@ -72,8 +72,8 @@ public static class ObjectSounds
     private static float[] Click(Rng rng, float tickHz, float bodyHz)
     {
         var sound = new float[Synth.Samples(0.06f)];
-        Synth.Mix(sound, Synth.Noise(rng, 0.006f, Synth.Decaying(900f, 0.0003f), Biquad.BandPass(tickHz, 1.5f)), 0f, 0.7f);
-        Synth.Mix(sound, Synth.Strike([new(tickHz * 1.3f, 220, 0.6f), new(bodyHz, 120, 1f)], 0.06f, rng), 0f, 0.6f);
+        Synth.Mix(sound, Synth.Noise(rng, 0.006f, Synth.Decaying(900f, 0.0003f), Biquad.BandPass(tickHz, 2f), Biquad.LowPass(5000f)), 0f, 0.3f);
+        Synth.Mix(sound, Synth.Strike([new(tickHz, 250, 0.5f), new(bodyHz, 120, 1f)], 0.06f, rng), 0f, 0.8f);
         return sound;
     }
 }

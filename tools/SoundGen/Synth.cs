@@ -34,7 +34,7 @@ public static class Synth
                 signal[i] += p.Amp * MathF.Exp(-p.Decay * t) * Ramp(t, attack) * (float)Math.Sin(phase + step * i);
             }
         }
-        return Normalised(signal);
+        return Tapered(signal);
     }
 
     /// <summary>The thump of a mass landing: a sine that falls from (1 + <paramref name="drop"/>) times <paramref name="hz"/> to it as it dies.</summary>
@@ -48,7 +48,7 @@ public static class Synth
             phase += 2 * Math.PI * hz * (1 + drop * MathF.Exp(-t * 40f)) / RATE;
             signal[i] = MathF.Exp(-decay * t) * Ramp(t, 0.002f) * (float)Math.Sin(phase);
         }
-        return Normalised(signal);
+        return Tapered(signal);
     }
 
     /// <summary>White noise shaped by <paramref name="envelope"/> (of time) and passed through <paramref name="filters"/> in turn.</summary>
@@ -59,7 +59,7 @@ public static class Synth
             signal[i] = rng.Bipolar() * envelope(i / (float)RATE);
         foreach (Biquad filter in filters)
             filter.Apply(signal);
-        return Normalised(signal);
+        return Tapered(signal);
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public static class Synth
         }
         Biquad.Band(lowHz, highHz).Apply(signal);
         Biquad.Band(lowHz, highHz).Apply(signal);
-        return Normalised(signal);
+        return Tapered(signal);
     }
 
     /// <summary>
@@ -100,7 +100,7 @@ public static class Synth
             phase += 2 * Math.PI * hz * (1 + 0.1f * decay * t) / RATE;
             signal[i] = MathF.Exp(-decay * t) * Ramp(t, 0.001f) * (float)Math.Sin(phase);
         }
-        return Normalised(signal);
+        return Tapered(signal);
     }
 
     /// <summary>
@@ -125,9 +125,11 @@ public static class Synth
         {
             var ring = (float[])clicks.Clone();
             Biquad.BandPass(resonances[k], 10f).Apply(ring);
-            Mix(signal, ring, 0f, 1f / MathF.Sqrt(k + 1));
+            // A band of constant Q takes in more of the clicks the higher it lies: the upper ones are turned down.
+            Mix(signal, ring, 0f, 1f / (k + 1));
         }
-        return Normalised(signal);
+        Biquad.LowPass(3500f).Apply(signal);
+        return Tapered(signal);
     }
 
     /// <summary>An envelope: a ramp over <paramref name="attack"/> seconds, then an exponential decay at <paramref name="decay"/> per second.</summary>
@@ -143,6 +145,15 @@ public static class Synth
         foreach (float s in signal)
             peak = MathF.Max(peak, MathF.Abs(s));
         return peak;
+    }
+
+    /// <summary>The signal normalised and faded out over its last 5 ms, so whatever is left of it when it is cut ends without a click.</summary>
+    public static float[] Tapered(float[] signal)
+    {
+        int length = Math.Min(Samples(0.005f), signal.Length);
+        for (int i = 0; i < length; i++)
+            signal[signal.Length - 1 - i] *= Smooth(i / (float)length);
+        return Normalised(signal);
     }
 
     /// <summary>The signal scaled so its peak is <paramref name="peak"/>; silence stays silent.</summary>

@@ -29,7 +29,7 @@ public static class WaterSounds
     public static float[] Splash(Rng rng)
     {
         var sound = new float[Synth.Samples(1.1f)];
-        Synth.Mix(sound, Synth.Noise(rng, 0.5f, Synth.Decaying(9f, 0.012f), Biquad.LowPass(3200f), Biquad.HighPass(150f)), 0f, 0.8f);
+        Synth.Mix(sound, Synth.Noise(rng, 0.5f, Synth.Decaying(9f, 0.012f), Biquad.LowPass(3200f), Biquad.LowPass(4500f), Biquad.HighPass(150f)), 0f, 0.8f);
         Synth.Mix(sound, Synth.Noise(rng, 0.8f, Synth.Swell(0.06f, 0.6f), Biquad.Band(300f, 1100f)), 0.02f, 0.5f);
         Synth.Mix(sound, Synth.Thud(70f, 0.8f, 14f, 0.35f), 0f, 0.5f);
         Bubbles(sound, rng, 16, 0.05f, 0.7f, 350f, 1400f, 0.35f);
