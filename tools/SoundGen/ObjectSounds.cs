@@ -65,7 +65,7 @@ public static class ObjectSounds
     {
         var sound = new float[Synth.Samples(0.12f)];
         Synth.Mix(sound, Synth.Strike([new(hz, 55, 1f), new(hz * 1.62f, 70, 0.6f), new(hz * 2.37f, 90, 0.3f)], 0.12f, rng), 0f, 0.8f);
-        Synth.Mix(sound, Synth.Noise(rng, 0.01f, Synth.Decaying(600f, 0.0003f), Biquad.Band(1500f, 5000f)), 0f, 0.5f);
+        Synth.Mix(sound, Synth.Noise(rng, 0.01f, Synth.Decaying(600f, 0.0003f), Biquad.Band(1500f, 5000f), Biquad.LowPass(6000f)), 0f, 0.5f);
         return sound;
     }
 

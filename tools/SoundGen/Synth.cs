@@ -13,12 +13,20 @@ public static class Synth
 
     public static int Samples(float seconds) => (int)MathF.Ceiling(seconds * RATE);
 
-    /// <summary>Adds <paramref name="source"/> into <paramref name="target"/> from <paramref name="at"/> seconds on, times <paramref name="gain"/>; what runs past the end is dropped.</summary>
+    /// <summary>
+    /// Adds <paramref name="source"/> into <paramref name="target"/> from <paramref name="at"/> seconds on, times
+    /// <paramref name="gain"/>. What runs past the end is dropped, after a 5 ms fade, so a cut never clicks.
+    /// </summary>
     public static void Mix(float[] target, float[] source, float at, float gain = 1f)
     {
         int start = (int)(at * RATE);
-        for (int i = 0; i < source.Length && start + i < target.Length; i++)
-            target[start + i] += source[i] * gain;
+        int fitting = Math.Min(source.Length, target.Length - start);
+        int fade = fitting < source.Length ? Math.Min(Samples(0.005f), fitting) : 0;
+        for (int i = 0; i < fitting; i++)
+        {
+            float edge = i < fitting - fade ? 1f : Smooth((fitting - 1 - i) / (float)fade);
+            target[start + i] += source[i] * gain * edge;
+        }
     }
 
     /// <summary>A body struck once: each partial a sine dying away at its own rate, from a random phase behind a short ramp (no click).</summary>

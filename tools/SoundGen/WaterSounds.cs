@@ -18,8 +18,8 @@ public static class WaterSounds
     /// <summary>Water scooped away: a sucking slosh that closes with a bubble.</summary>
     public static float[] Dig(Rng rng)
     {
-        var sound = new float[Synth.Samples(0.5f)];
-        Synth.Mix(sound, Synth.Noise(rng, 0.35f, Synth.Swell(0.08f, 0.22f), Biquad.Band(250f, 1200f)), 0f, 0.6f);
+        var sound = new float[Synth.Samples(0.6f)];
+        Synth.Mix(sound, Synth.Noise(rng, 0.35f, Synth.Swell(0.08f, 0.22f), Biquad.Band(250f, 1200f), Biquad.LowPass(3000f)), 0f, 0.6f);
         Bubbles(sound, rng, 5, 0.05f, 0.3f, 350f, 900f, 0.45f);
         Synth.Mix(sound, Synth.Bubble(rng.Range(300f, 360f)), 0.28f, 0.6f);
         return Reverb.Room(sound, 0.3f, 0.6f, 0.12f);
