@@ -6,7 +6,8 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// The engine data the game reads by name, registered once at start: one material per block atlas (each atlas
-/// picture is assets/atlases/&lt;material name&gt;.png) and the block catalogue, loaded after its materials.
+/// picture is assets/atlases/&lt;material name&gt;.png), the sounds of assets/sounds, and the block catalogue,
+/// loaded after its materials.
 /// </summary>
 public static class GameAssets
 {
@@ -28,6 +29,7 @@ public static class GameAssets
         {
             if (blockSet != null) return blockSet;
             RegisterMaterials();
+            SoundFiles.Register(SoundFiles.DefaultFolder);
             var set = new BlockSet();
             if (!set.Import()) Log.Error("The block catalogue could not be loaded: the world will be empty");
             return blockSet = set;

@@ -7,6 +7,9 @@ namespace Blockhaven.Objects;
 /// <summary>A fence gate: its two leaves (the template's first and second children) swing apart on a tap.</summary>
 public sealed class FenceDoor : OpeningPrefab, IStoredObject
 {
+    public const string OPEN_SOUND = "fenceDoorOpen";
+    public const string CLOSE_SOUND = "fenceDoorClose";
+
     public override void OnCreate(PrefabBlock prefabBlock, BlockDirection direction, bool newBlock)
     {
         base.OnCreate(prefabBlock, direction, newBlock);
@@ -15,14 +18,14 @@ public sealed class FenceDoor : OpeningPrefab, IStoredObject
 
     public override void Open()
     {
-        PlaySound(Door.OPEN_SOUND);
+        PlaySound(OPEN_SOUND);
         Swing(1);
         open = true;
     }
 
     public override void Close()
     {
-        PlaySound(Door.CLOSE_SOUND);
+        PlaySound(CLOSE_SOUND);
         Swing(-1);
         open = false;
     }

@@ -30,6 +30,7 @@ public sealed class Builder : Component
 
     public BlockSet blockSet = new();
     public Block? selectedBlock;
+    /// <summary>Fixed clips for every put and dig; when unset, the clip is chosen by the block's material (<see cref="PlayerSounds"/>).</summary>
     public AudioClip? digClip;
     public AudioClip? putBlockClip;
 
@@ -177,7 +178,7 @@ public sealed class Builder : Component
         if (placed is PrefabBlock prefabBlock)
             PlacedObjects.Create(map, prefabBlock, cell, direction, newBlock: true);
         map.SetBlockAndRecompute(new BlockData(placed, direction), cell);
-        Play(putBlockClip);
+        Play(putBlockClip ?? PlayerSounds.Put(placed));
         OnPutBlock?.Invoke();
         PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(cell));
     }
@@ -208,7 +209,7 @@ public sealed class Builder : Component
         // What hangs on a solid block falls with it.
         if (value.IsSolid() && value.Kind != (int)EnumBlocks.PrefabExtension)
             DestroyAllAnchoredItems(true, target);
-        Play(digClip);
+        Play(digClip ?? (value.block is Block dug ? PlayerSounds.Dig(dug) : null));
         OnRemoveBlock?.Invoke();
     }
 

@@ -60,13 +60,12 @@ public static class PlayerFactory
         player.AddComponent<AudioSource>();
 
         var motor = player.AddComponent<CharacterMotor>();
-        motor.footsteps = PlayerSounds.Footsteps;
         motor.footstepDistance = FOOTSTEP_DISTANCE;
         motor.jumping.extraHeight = HELD_JUMP_EXTRA;
 
+        // The steps, the put and dig sounds follow the blocks' materials.
+        player.AddComponent<SurfaceSounds>();
         var builder = player.AddComponent<Builder>();
-        builder.putBlockClip = PlayerSounds.Put;
-        builder.digClip = PlayerSounds.Dig;
 
         var turn = player.AddComponent<MouseLook>();
         turn.axes = MouseLook.RotationAxes.MouseX;

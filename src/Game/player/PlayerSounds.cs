@@ -1,66 +1,75 @@
+using Blockhaven.Engine;
 using Blockhaven.Engine.Audio;
 using Blockhaven.World;
 
 namespace Blockhaven.Player;
 
 /// <summary>
-/// The player's sound effects, made in code: a short knock when a block is put, a gritty crunch when one is dug,
-/// and four soft footsteps of slightly different pitch. Each is made once, from a fixed seed, so they sound the
-/// same every run.
+/// Chooses the player's sounds by what a block is made of (<see cref="BlockMaterials"/>): the clip of a block put
+/// or dug, the footsteps on the ground, the splash into water and the swimming strokes. Clips are the engine's
+/// sound resources, looked up by name: a sound is one clip of its own name or numbered takes of it ("putStone1",
+/// "putStone2", ...), of which a different one plays each time. A sound with no clip is reported once and stays
+/// silent. Main thread only.
 /// </summary>
 public static class PlayerSounds
 {
-    private const int SAMPLE_RATE = 22050;
+    public const string SPLASH = "waterSplash";
+    public const string SWIM = "swim";
+    private const int MAX_TAKES = 9;
 
-    /// <summary>A low wooden knock: a falling tone over a click of noise, about 0.09 s.</summary>
-    private static readonly Lazy<AudioClip> put = new(() => Make("put", 0.09f, 11, (t, noise) =>
+    private static readonly Dictionary<string, AudioClip[]> takes = new();
+    private static readonly Dictionary<string, int> lastTake = new();
+    private static readonly Random random = new();
+    private static int engineRun = -1;
+
+    public static AudioClip? Put(Block block) => Next("put" + BlockMaterials.Of(block));
+
+    public static AudioClip? Dig(Block block) => Next("dig" + BlockMaterials.Of(block));
+
+    /// <summary>The steps on <paramref name="ground"/>; surfaces without steps of their own sound like the nearest that has.</summary>
+    public static AudioClip[] Footsteps(Block ground) => Takes("step" + Surface(BlockMaterials.Of(ground)));
+
+    public static AudioClip? Splash => Next(SPLASH);
+
+    public static AudioClip? SwimStroke() => Next(SWIM);
+
+    /// <summary>Every clip of <paramref name="sound"/>: the one of its own name, else its numbered takes; empty when none is loaded.</summary>
+    public static AudioClip[] Takes(string sound)
     {
-        float tone = MathF.Sin(2f * MathF.PI * (190f * t - 400f * t * t)) * MathF.Exp(-t * 45f);
-        float click = noise * MathF.Exp(-t * 260f);
-        return 0.7f * tone + 0.35f * click;
-    }));
-
-    /// <summary>A gritty crunch: noise bursts under a fast decay, about 0.16 s.</summary>
-    private static readonly Lazy<AudioClip> dig = new(() => Make("dig", 0.16f, 23, (t, noise) =>
-    {
-        float grains = 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 38f * t);
-        return 0.55f * noise * grains * MathF.Exp(-t * 22f);
-    }));
-
-    /// <summary>Soft thuds for walking, so that steps do not all sound the same.</summary>
-    private static readonly Lazy<AudioClip[]> footsteps = new(() =>
-    [
-        Footstep(0, 1.00f), Footstep(1, 0.90f), Footstep(2, 1.12f), Footstep(3, 0.95f),
-    ]);
-
-    public static AudioClip Put => put.Value;
-
-    public static AudioClip Dig => dig.Value;
-
-    public static AudioClip[] Footsteps => footsteps.Value;
-
-    private static AudioClip Footstep(int number, float pitch) => Make("footstep" + number, 0.08f, 37 + number, (t, noise) =>
-    {
-        float thud = MathF.Sin(2f * MathF.PI * 95f * pitch * t) * MathF.Exp(-t * 60f);
-        return 0.35f * thud + 0.2f * noise * MathF.Exp(-t * 90f * pitch);
-    });
-
-    /// <summary>
-    /// A mono clip of <paramref name="seconds"/> whose samples are <paramref name="shape"/> of time and of low-passed
-    /// white noise (a seeded generator), faded in over a millisecond against clicks.
-    /// </summary>
-    private static AudioClip Make(string name, float seconds, int seed, Func<float, float, float> shape)
-    {
-        var random = new Random(seed);
-        var samples = new float[(int)(seconds * SAMPLE_RATE)];
-        float noise = 0f;
-        for (int i = 0; i < samples.Length; i++)
+        // A restarted engine has new resources: what was looked up belongs to the old one.
+        if (engineRun != Engine.Engine.ResetCount)
         {
-            float t = i / (float)SAMPLE_RATE;
-            noise += 0.5f * ((float)(random.NextDouble() * 2.0 - 1.0) - noise);
-            float fadeIn = MathF.Min(1f, t * 1000f);
-            samples[i] = Math.Clamp(shape(t, noise) * fadeIn, -1f, 1f);
+            takes.Clear();
+            lastTake.Clear();
+            engineRun = Engine.Engine.ResetCount;
         }
-        return AudioClip.FromSamples(samples, SAMPLE_RATE, name);
+        if (takes.TryGetValue(sound, out AudioClip[]? found))
+            return found;
+        AudioClip[] clips = Resources.Load<AudioClip>(sound) is AudioClip single
+            ? [single]
+            : Enumerable.Range(1, MAX_TAKES).Select(take => Resources.Load<AudioClip>(sound + take)).OfType<AudioClip>().ToArray();
+        if (clips.Length == 0)
+            Log.Warning($"No sound \"{sound}\" is loaded: it stays silent");
+        return takes[sound] = clips;
+    }
+
+    private static SoundMaterial Surface(SoundMaterial material) => material switch
+    {
+        SoundMaterial.Leaves => SoundMaterial.Grass,
+        SoundMaterial.Glass or SoundMaterial.Metal => SoundMaterial.Stone,
+        SoundMaterial.Water => SoundMaterial.Sand,
+        _ => material,
+    };
+
+    /// <summary>One of the takes, never the one played last when there is another.</summary>
+    private static AudioClip? Next(string sound)
+    {
+        AudioClip[] clips = Takes(sound);
+        if (clips.Length == 0)
+            return null;
+        int previous = lastTake.GetValueOrDefault(sound, -1);
+        int next = clips.Length == 1 ? 0 : (previous + random.Next(1, clips.Length) + clips.Length) % clips.Length;
+        lastTake[sound] = next;
+        return clips[next];
     }
 }

@@ -22,6 +22,8 @@ public class SharedStateTests
         "Blockhaven.Persistence.MapSaverFactory.mapSaver",
         // The engine run whose resources the resource cache holds.
         "Blockhaven.Objects.PrefabList.engineRun",
+        // The engine run whose sound clips the player's sound choice holds.
+        "Blockhaven.Player.PlayerSounds.engineRun",
         // Per thread: the pool job running on it, and the chunk neighbourhoods of its mesh builds.
         "ThreadUnity.WorkerJob.running",
         "Blockhaven.Meshing.ChunkNeighbourhood.current",

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Blockhaven.Engine;
+using Blockhaven.Engine.Audio;
 using Blockhaven.World;
 using Blockhaven.Player;
 
@@ -29,6 +31,24 @@ public class BuilderTests
     {
         Select(kind);
         hands.PutBlock(Aim(at, Vector3i.down), at);
+    }
+
+    [Fact]
+    public void APutSoundsOfTheBlockPutAndADigOfTheBlockDug()
+    {
+        SoundFiles.Register(SoundFiles.DefaultFolder);
+        using var recorder = new SoundRecorder();
+        var body = new GameObject("Body");
+        body.Transform.Position = new Vector3(-3f, 1.92f, -3f);
+        body.AddComponent<AudioSource>();
+        Builder builder = body.AddComponent<Builder>();
+
+        builder.SetSelectedBlock(world.Block(EnumBlocks.Glass));
+        builder.PutBlock(Aim(Cell, Vector3i.down), Cell);
+        builder.Dig(Aim(Cell + Vector3i.up, Vector3i.down));
+        builder.Dig(Aim(Cell, Vector3i.down));
+
+        Assert.Equal(["putGlass", "digGlass", "digStone"], recorder.Played.Select(clip => clip.Name[..^1]));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockhaven.Engine;
+using Blockhaven.Engine.Audio;
 using Blockhaven.World;
 using Blockhaven.Generation;
 using Blockhaven.Player;
@@ -188,7 +189,7 @@ public class CharacterMotorTests
     {
         using var recorder = new SoundRecorder();
         WorldGenerator.worldComplete = worldComplete;
-        motor.footsteps = PlayerSounds.Footsteps[..sounds];
+        motor.footsteps = Enumerable.Range(0, sounds).Select(i => AudioClip.FromSamples(new float[100], 22050, "step" + i)).ToArray();
         motor.footstepDistance = 0.3f;
         float walked = 0f;
         motor.Movement += d => walked += d;
