@@ -6,17 +6,20 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// Makes the sky's objects, children of the time of day's object: the sun with the moon across from it on one
-/// turning object, and a dome of stars. Both are drawn behind the world; their pictures are painted here.
+/// turning object, and a dome of stars. Both are drawn behind the world; their pictures are painted here. They are
+/// made at unit distance: the time of day scales its object to just inside the camera's far plane.
 /// </summary>
 public static class SkyObjects
 {
-    /// <summary>Distance of the sun and moon from the player: well past the fog, inside the camera's far plane.</summary>
-    public const float SUN_DISTANCE = 400f;
-    public const float STAR_DISTANCE = 450f;
+    /// <summary>The sun and moon stand a little inside the stars, which are drawn first.</summary>
+    public const float SUN_DISTANCE = 0.95f;
+    public const float STAR_DISTANCE = 1f;
     public const int STAR_COUNT = 900;
 
-    private const float SUN_HALF_SIZE = 42f;
-    private const float MOON_HALF_SIZE = 15f;
+    private const float SUN_HALF_SIZE = 0.1f;
+    private const float MOON_HALF_SIZE = 0.05f;
+    /// <summary>A star's half size ranges over this and up to three times it.</summary>
+    private const float STAR_HALF_SIZE = 0.0025f;
     private const int STAR_SEED = 7;
 
     /// <summary>The sun object: at rest the sun stands straight above and the moon straight below.</summary>
@@ -44,8 +47,8 @@ public static class SkyObjects
         for (int n = 0; n < STAR_COUNT; n++)
         {
             Vector3 direction = RandomDirection(random);
-            float halfSize = 0.45f + 0.9f * MathF.Pow((float)random.NextDouble(), 3f);
-            float brightness = 0.45f + 0.55f * (float)random.NextDouble();
+            float halfSize = STAR_HALF_SIZE * (1f + 2f * MathF.Pow((float)random.NextDouble(), 3f));
+            float brightness = 0.6f + 0.4f * (float)random.NextDouble();
             // Most stars are white; a few lean to blue or to yellow.
             float hue = (float)random.NextDouble() - 0.5f;
             var color = new Color(brightness * (1f + Math.Min(0f, hue) * 0.3f), brightness * (1f - MathF.Abs(hue) * 0.1f),
@@ -134,8 +137,9 @@ public static class SkyObjects
         return new Color(shade * 0.97f, shade * 0.98f, shade, Math.Min(1f, disc + halo));
     });
 
+    /// <summary>A bright core in a short glow, so that a star a few pixels wide still shows at full strength.</summary>
     private static Picture StarPicture() => Paint(16, (d, _, _) =>
-        new Color(1f, 1f, 1f, MathF.Pow(Math.Max(0f, 1f - d), 2.2f)));
+        new Color(1f, 1f, 1f, Math.Max(SmoothStep(0.45f, 0.3f, d), MathF.Pow(Math.Max(0f, 1f - d), 2f) * 0.6f)));
 
     /// <summary>A square picture painted from the distance to its centre (1 at the middle of an edge) and the position, both in -1..1.</summary>
     private static Picture Paint(int size, Func<float, float, float, Color> paint)

@@ -16,6 +16,8 @@ public sealed class TOD : Component
 {
     /// <summary>The day fraction a new play scene starts at: early morning.</summary>
     public const float MORNING = 0.3f;
+    /// <summary>The sky's radius as a share of the camera's far plane.</summary>
+    private const float SKY_RADIUS = 0.9f;
 
     private static DayClock Clock => WorldSession.Current.Get<DayClock>();
 
@@ -76,8 +78,8 @@ public sealed class TOD : Component
     {
         Clock.instance = this;
         SkyShader.Register();
-        (sun, sunMaterial, moonMaterial) = SkyObjects.MakeSun(Transform);
         (stars, starsMaterial) = SkyObjects.MakeStars(Transform);
+        (sun, sunMaterial, moonMaterial) = SkyObjects.MakeSun(Transform);
         HacerDeDia();
         TiempoStars = 0f;
         Apply();
@@ -94,6 +96,9 @@ public sealed class TOD : Component
         Advance(Time.DeltaTime);
         if (CharacterInputController.Instance is CharacterInputController player)
             Transform.Position = player.Transform.Position;
+        // The sky is as large as the camera lets it be, so that it lies behind everything the camera draws.
+        if (Camera.Main is Camera camera)
+            Transform.LocalScale = new Vector3(camera.FarClipPlane * SKY_RADIUS);
     }
 
     /// <summary>One frame of <paramref name="dt"/> seconds of game time.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Rendering;
@@ -67,5 +68,32 @@ public class TODTests
         Assert.Equal(1.2f, TOD.Tod, 3);
         Assert.Equal(tod.NightAmbientLight, RenderSettings.AmbientLight);
         Assert.True(RenderSettings.SkyColor.B < tod.DaySkyColor.B * 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(2f, 0.5f)]
+    [InlineData(3f, 0.4f)]
+    [InlineData(4f, 0.3f)]
+    [InlineData(5f, 0.15f)]
+    [InlineData(6f, 0f)]
+    [InlineData(12f, 0f)]
+    public void StarsShineAtHalfStrengthByNightAndFadeOutByMorning(float hour, float alpha) =>
+        Assert.Equal(alpha, TOD.StarAlpha(hour), 4);
+
+    [Theory]
+    [InlineData(0.5f, 1f)]      // noon: the sun straight above
+    [InlineData(0.25f, 0f)]     // dawn: on the horizon
+    [InlineData(0f, -1f)]       // midnight: below, with the moon above
+    public void TheSunTurnsWithTheDayAndTheStarsFollowTheTint(float time, float sunHeight)
+    {
+        TOD.CambiarHorario(time);
+        tod.Advance(0f);
+
+        Transform disc = tod.sun!.Transform.Children.Single(c => c.GameObject.Name == "SunDisc");
+        Vector3 up = Vector3.Normalize(disc.GameObject.GetComponent<MeshRenderer>()!.WorldBounds!.Value.Center - tod.Transform.Position);
+        Assert.Equal(sunHeight, up.Y, 3);
+        Material stars = tod.stars!.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal(TOD.StarAlpha(TOD.Tod), stars.GetColor(SkyShader.TINT).A, 4);
     }
 }
