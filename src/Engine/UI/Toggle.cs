@@ -37,7 +37,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             group?.Unregister(this);
             group = value;
             group?.Register(this);
-            if (isOn) group?.TurnOthersOff(this);
+            if (isOn) group?.TurnOthersOff(this, notify: true);
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (isOn == value) return;
         isOn = value;
         ShowMark();
-        if (value) group?.TurnOthersOff(this);
+        if (value) group?.TurnOthersOff(this, notify);
         if (notify) OnValueChanged.Invoke(value);
     }
 

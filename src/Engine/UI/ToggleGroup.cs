@@ -17,9 +17,14 @@ public sealed class ToggleGroup : Component
 
     internal void Unregister(Toggle toggle) => toggles.Remove(toggle);
 
-    internal void TurnOthersOff(Toggle on)
+    /// <summary>Turns every toggle but <paramref name="on"/> off, telling their listeners when <paramref name="notify"/>.</summary>
+    internal void TurnOthersOff(Toggle on, bool notify)
     {
         foreach (var toggle in toggles.ToArray())
-            if (toggle != on) toggle.IsOn = false;
+        {
+            if (toggle == on) continue;
+            if (notify) toggle.IsOn = false;
+            else toggle.SetIsOnWithoutNotify(false);
+        }
     }
 }
