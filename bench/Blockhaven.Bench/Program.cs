@@ -8,7 +8,8 @@ namespace Blockhaven.Bench;
 /// argument ("worldgen": a whole world through the generation driver, see <see cref="WorldgenTool"/>; "lightlatency":
 /// how soon a light change shows while placed objects wait to be shown, see <see cref="LightLatencyTool"/>;
 /// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>; "objects": pictures of
-/// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>).
+/// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>; "ui": a picture
+/// of the interface layer, see <see cref="UiShowcaseTool"/>).
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,8 @@ public static class Program
             return DynamicsTool.Run();
         if (args.Length > 0 && args[0] == "objects")
             return ObjectsTool.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "ui")
+            return UiShowcaseTool.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

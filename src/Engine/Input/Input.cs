@@ -12,6 +12,9 @@ namespace Blockhaven.Engine.Input;
 /// "Inventory". <see cref="GetAxis"/> ramps the keys' part like the usual engine defaults (3 units per
 /// second up and back, snapping through 0 on reversal); <see cref="GetAxisRaw"/> does not. Sticks are
 /// never smoothed. A name that is not one of these reads as 0 or false and is logged once.</para>
+/// <para>Pointer presses the interface takes (see <c>UI.Canvas</c>) are hidden from all of this for as long as
+/// they last: the mouse button reads as up, the finger as lifted, and the wheel as still while the pointer is
+/// over the interface. The pointer's position is never hidden.</para>
 /// Main thread only.
 /// </summary>
 public static class Input
@@ -21,6 +24,9 @@ public static class Input
     private static readonly Dictionary<string, VirtualInput> Named = DefaultInputs.Create();
     private static readonly HashSet<string> UnknownNames = new(StringComparer.Ordinal);
     private static readonly TouchTracker Fingers = new();
+
+    /// <summary>Takes pointer presses before game code sees them; set by the interface once it has a canvas.</summary>
+    internal static IPointerRouter? Router { get; set; }
 
     /// <summary>The mouse acts as finger 0 while its left button is held (desktop play with the touch pads).</summary>
     public static bool MouseActsAsTouch { get; set; }
@@ -68,14 +74,25 @@ public static class Input
         // The engine has just started (or been restarted by a test): nothing carries over from an earlier run.
         if (Time.FrameCount == 0) Forget();
         Previous.CopyFrom(Current);
+        Router?.Route(now);
         Current.CopyFrom(now);
+        if (Router != null) HideClaimed(Router);
         float step = Math.Clamp(deltaTime, 0f, Time.MAXIMUM_DELTA_TIME);
         foreach (var input in Named.Values) input.Update(Current, step);
         Fingers.Update(Current, MouseActsAsTouch);
     }
 
+    private static void HideClaimed(IPointerRouter router)
+    {
+        for (int button = 0; button < InputState.MOUSE_BUTTON_COUNT; button++)
+            if (router.ClaimsMouseButton(button)) Current.SetMouseButton(button, false);
+        if (router.ClaimsWheel) Current.MouseScroll = Vector2.Zero;
+        Current.Touches.RemoveAll(t => router.ClaimsFinger(t.Id));
+    }
+
     private static void Forget()
     {
+        Router?.Forget();
         Current.Clear();
         foreach (var input in Named.Values) input.Forget();
         Fingers.Forget();

@@ -5,4 +5,10 @@ internal enum OverlayCommandKind
     Rect,
     Image,
     Text,
+    Triangles,
+    Model,
+    /// <summary>Drawing from here on is limited to the command's rectangle.</summary>
+    Clip,
+    /// <summary>Drawing from here on reaches the whole screen again.</summary>
+    Unclip,
 }

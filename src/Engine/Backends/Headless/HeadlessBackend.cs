@@ -1,13 +1,17 @@
+using System.Drawing;
 using Blockhaven.Engine.Rendering;
 
 namespace Blockhaven.Engine.Backends.Headless;
 
 /// <summary>
-/// No window and no GPU: frames last exactly what the driver asks, drawing does nothing (the frame's 2D calls
-/// are dropped), and reading the screen gives an opaque black picture of the size asked.
+/// No window and no GPU: frames last exactly what the driver asks and reading the screen gives an opaque black
+/// picture of the size asked. The frame's 2D calls are not drawn, but the last frame's are kept, each with the
+/// part of it that a clip leaves visible, so tests can see what would have been drawn where.
 /// </summary>
 public sealed class HeadlessBackend : IBackend, IScreen
 {
+    private readonly List<HeadlessDraw> lastOverlay = new();
+
     /// <summary>Seconds the next frame lasts.</summary>
     public float NextFrameTime { get; set; } = 1f / 60f;
 
@@ -18,6 +22,9 @@ public sealed class HeadlessBackend : IBackend, IScreen
     public int Width { get; set; } = Screen.REFERENCE_WIDTH;
     public int Height { get; set; } = Screen.REFERENCE_HEIGHT;
 
+    /// <summary>The drawing calls of the last rendered frame (clips themselves left out), in drawing order.</summary>
+    internal IReadOnlyList<HeadlessDraw> LastOverlay => lastOverlay;
+
     public float BeginFrame()
     {
         ScriptedInput.Of(this).Apply(NextFrameTime);
@@ -27,6 +34,23 @@ public sealed class HeadlessBackend : IBackend, IScreen
     public void Render()
     {
         FramesRendered++;
+        lastOverlay.Clear();
+        RectangleF? clip = null;
+        foreach (var command in Overlay.Finish())
+        {
+            switch (command.Kind)
+            {
+                case OverlayCommandKind.Clip:
+                    clip = command.Rect;
+                    break;
+                case OverlayCommandKind.Unclip:
+                    clip = null;
+                    break;
+                default:
+                    lastOverlay.Add(new HeadlessDraw(command, clip is { } c ? RectangleF.Intersect(command.Rect, c) : command.Rect));
+                    break;
+            }
+        }
         Overlay.Clear();
     }
 

@@ -44,9 +44,9 @@ internal sealed unsafe class GpuShader
 
     /// <summary>
     /// Uniforms shared by every draw of a camera: its view and view-projection matrices, the main texture on unit 0,
-    /// ambient light and fog.
+    /// ambient light and fog (left out for views that show one model, such as interface previews).
     /// </summary>
-    public void SetFrameUniforms(in Matrix4x4 viewMatrix, in Matrix4x4 viewProjectionMatrix)
+    public void SetFrameUniforms(in Matrix4x4 viewMatrix, in Matrix4x4 viewProjectionMatrix, bool withFog = true)
     {
         SetMatrix(view, viewMatrix);
         SetMatrix(viewProjection, viewProjectionMatrix);
@@ -55,20 +55,24 @@ internal sealed unsafe class GpuShader
         SetVector3(ambient, RenderSettings.AmbientLight);
         SetVector3(fogColor, RenderSettings.FogColor);
         // Without fog the ramp starts beyond any far plane.
-        SetFloat(fogStart, RenderSettings.Fog ? RenderSettings.FogStart : float.MaxValue / 4f);
-        SetFloat(fogEnd, RenderSettings.Fog ? RenderSettings.FogEnd : float.MaxValue / 2f);
+        bool fog = withFog && RenderSettings.Fog;
+        SetFloat(fogStart, fog ? RenderSettings.FogStart : float.MaxValue / 4f);
+        SetFloat(fogEnd, fog ? RenderSettings.FogEnd : float.MaxValue / 2f);
     }
 
     public void SetMaterialUniforms(Material material)
     {
-        foreach (var (name, color) in material.ColorProperties)
-        {
-            int location = ColorLocation(name);
-            if (location < 0) continue;
-            var value = new Vector4(color.R, color.G, color.B, color.A);
-            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
-        }
+        foreach (var (name, color) in material.ColorProperties) SetColor(name, color);
         SetFloat(alphaCutoff, material.Mode == RenderMode.Cutout ? material.AlphaCutoff : 0f);
+    }
+
+    /// <summary>Sets one colour uniform (vec4), when the shader declares it.</summary>
+    public void SetColor(string name, Color color)
+    {
+        int location = ColorLocation(name);
+        if (location < 0) return;
+        var value = new Vector4(color.R, color.G, color.B, color.A);
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed class RaylibBackend : IBackend, IScreen
     private RaylibBackend()
     {
         world = new WorldPass(resources, shaders);
-        overlay = new OverlayPass(resources);
+        overlay = new OverlayPass(resources, shaders);
     }
 
     /// <summary>
@@ -127,7 +127,7 @@ public sealed class RaylibBackend : IBackend, IScreen
             if (cameras.Count == 0 || cameras[0].ClearFlags == CameraClearFlags.Depth)
                 Raylib_cs.Raylib.ClearBackground(OverlayPass.ToRaylib(RenderSettings.SkyColor));
             foreach (var camera in cameras) world.Draw(camera);
-            overlay.Draw(Overlay.Commands, frameNumber);
+            overlay.Draw(Overlay.Finish(), frameNumber, width, height);
             frame.End();
         }
         finally

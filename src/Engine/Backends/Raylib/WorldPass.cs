@@ -11,8 +11,6 @@ namespace Blockhaven.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class WorldPass
 {
-    private const int CULL_FRONT = 0, CULL_BACK = 1;
-
     private readonly GpuResources resources;
     private readonly ShaderCache shaders;
     private readonly List<DrawItem> background = new(), opaque = new(), cutout = new(), transparent = new();
@@ -43,7 +41,7 @@ internal sealed class WorldPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.SetCullFace(CULL_FRONT); // GL calls counter-clockwise "front"; ours are clockwise.
+        GlState.CullClockwiseBackFaces();
         Rlgl.DisableDepthMask();
         DrawAll(background, view, viewProjection);
         Rlgl.EnableDepthMask();
@@ -63,12 +61,13 @@ internal sealed class WorldPass
     private static void Clear(Camera camera)
     {
         Color32 c = camera.ClearColor;
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            GlState.ClearDepth();
+            return;
+        }
         Rlgl.ClearColor(c.R, c.G, c.B, 255);
-        // Masking colour writes leaves glClear to wipe depth alone.
-        bool depthOnly = camera.ClearFlags == CameraClearFlags.Depth;
-        if (depthOnly) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
-        if (depthOnly) Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>
@@ -141,17 +140,9 @@ internal sealed class WorldPass
         return true;
     }
 
-    /// <summary>Back to raylib's 2D state: no depth, blending on, its own culling, nothing bound.</summary>
     private void Restore()
     {
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetCullFace(CULL_BACK);
-        Rlgl.EnableBackfaceCulling();
+        GlState.Restore2D();
         boundShader = null;
         boundMaterial = null;
     }

@@ -1,0 +1,7 @@
+namespace Blockhaven.Engine.UI;
+
+/// <summary>The wheel turned over the element.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
