@@ -165,6 +165,9 @@ public static class TerrainGenerator
         return false;
     }
 
+    [ThreadStatic]
+    private static BlockData[]? loadBuffer;
+
     private static bool HasSavedFile(Vector3i chunkPos) =>
         currentWorld is { isNew: false } && MapSaverFactory.GetMapSaver().ChunkFileExists(chunkPos);
 
@@ -177,7 +180,10 @@ public static class TerrainGenerator
     {
         IMapSaver saver = MapSaverFactory.GetMapSaver();
         string name = chunk.GetName() + Chunk.EXTENSION;
-        var cells = new BlockData[ChunkFile.LINES];
+        // Each worker reads into its own buffer: while a world opens every worker loads chunks, and fresh arrays
+        // would keep the collector stopping them all.
+        BlockData[] cells = loadBuffer ??= new BlockData[ChunkFile.LINES];
+        Array.Clear(cells);
         var objects = new List<(Vector3i local, string[] fields)>();
         byte[]? data = saver.LoadChunk(name);
         string? problem = "unreadable";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Blockhaven.Engine;
 using Blockhaven.World;
@@ -45,6 +46,8 @@ public static class ChunkFile
     /// part. Only object lines become text: chunks are read by every worker at once while a world opens, and a string
     /// per line would keep the collector stopping them all.
     /// </summary>
+    // Optimised from the first call: a world opens once, on cold code, with every worker reading chunks at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryRead(ReadOnlySpan<byte> data, BlockSet blocks, BlockData[] cells, List<(Vector3i local, string[] fields)> objects, out string? problem)
     {
         problem = null;
@@ -82,6 +85,7 @@ public static class ChunkFile
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CountLines(ReadOnlySpan<byte> data)
     {
         int count = 0;
@@ -94,6 +98,7 @@ public static class ChunkFile
     }
 
     /// <summary>The first line of <paramref name="data"/>, which is moved past it and its line end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ReadOnlySpan<byte> NextLine(ref ReadOnlySpan<byte> data)
     {
         int end = data.IndexOfAny((byte)'\n', (byte)'\r');
@@ -112,6 +117,7 @@ public static class ChunkFile
     /// One line's type and direction; the line's fields as text only when it has more than those two (an object's
     /// state), since nearly every line is just the two numbers.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryReadLine(ReadOnlySpan<byte> line, out int type, out int direction, out string[]? fields)
     {
         fields = null;

@@ -24,8 +24,9 @@ public class SharedStateTests
         "Blockhaven.Objects.PrefabList.engineRun",
         // The engine run whose sound clips the player's sound choice holds.
         "Blockhaven.Player.PlayerSounds.engineRun",
-        // Per thread: the pool job running on it, and the chunk neighbourhoods of its mesh builds.
+        // Per thread: the pool job running on it, the chunk neighbourhoods of its mesh builds, the cells of the chunk file it reads.
         "ThreadUnity.WorkerJob.running",
+        "Blockhaven.Generation.TerrainGenerator.loadBuffer",
         "Blockhaven.Meshing.ChunkNeighbourhood.current",
         "Blockhaven.Meshing.ChunkNeighbourhood.scratch",
         // The game's state and input scheme.
