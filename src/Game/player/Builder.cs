@@ -42,6 +42,8 @@ public sealed class Builder : Component
     public event Action? OnRemoveBlock;
     /// <summary>The selected block changed.</summary>
     public event Action? OnSelectBlock;
+    /// <summary>The player picked the aimed block (middle click); it is already the selected block.</summary>
+    public event Action<Block>? OnPickBlock;
 
     protected override void Awake()
     {
@@ -137,8 +139,10 @@ public sealed class Builder : Component
             PutBlock(cursor, fromPosition ? worldPosition : cursor.Near);
     }
 
-    /// <summary>Puts the selected block at <paramref name="cell"/> if every rule allows it; a refusal is silent.</summary>
-    public void PutBlock(BlockCursor cursor, Vector3i cell)
+    /// <summary>Puts the selected block at <paramref name="cell"/> if every rule allows it; a refusal is silent. One edit to undo.</summary>
+    public void PutBlock(BlockCursor cursor, Vector3i cell) => WorldSession.Current.edits.Edit(() => Put(cursor, cell));
+
+    private void Put(BlockCursor cursor, Vector3i cell)
     {
         Map? map = Map.Instance;
         Block? selected = selectedBlock;
@@ -190,7 +194,10 @@ public sealed class Builder : Component
             Dig(cursor);
     }
 
-    public void Dig(BlockCursor cursor)
+    /// <summary>Digs what the cursor aims at, with what hangs on it: one edit to undo.</summary>
+    public void Dig(BlockCursor cursor) => WorldSession.Current.edits.Edit(() => DigAt(cursor));
+
+    private void DigAt(BlockCursor cursor)
     {
         Map? map = Map.Instance;
         if (map == null)
@@ -211,6 +218,27 @@ public sealed class Builder : Component
             DestroyAllAnchoredItems(true, target);
         Play(digClip ?? (value.block is Block dug ? PlayerSounds.Dig(dug) : null));
         OnRemoveBlock?.Invoke();
+    }
+
+    /// <summary>
+    /// Takes the kind of the aimed block into the hand: a placed object's other cells stand for the object, the fuse
+    /// and the unbreakable floor are never picked. Raises <see cref="OnPickBlock"/> with the kind picked.
+    /// </summary>
+    public void PickBlock(BlockCursor cursor)
+    {
+        Map? map = Map.Instance;
+        if (map == null)
+            return;
+        Vector3i target = Target(map, cursor);
+        if (map.GetBlock(target)?.index == (int)EnumBlocks.PrefabExtension && map.prefabs.TryGetValue(target, out GameObject? part)
+            && part.GetComponent<Prefab>() is Prefab extension)
+        {
+            target = extension.mainBlockPos;
+        }
+        if (map.GetBlock(target) is not Block kind || kind.index is (int)EnumBlocks.Notpass or (int)EnumBlocks.PrefabExtension)
+            return;
+        SetSelectedBlock(kind);
+        OnPickBlock?.Invoke(selectedBlock!);
     }
 
     /// <summary>
