@@ -145,46 +145,53 @@ public sealed class Builder : Component
     private void Put(BlockCursor cursor, Vector3i cell)
     {
         Map? map = Map.Instance;
+        if (map == null || PlanPut(cursor, cell) is not { allowed: true } plan)
+            return;
+        if (plan.block is PrefabBlock prefabBlock)
+            PlacedObjects.Create(map, prefabBlock, plan.cell, plan.direction, newBlock: true);
+        map.SetBlockAndRecompute(new BlockData(plan.block, plan.direction), plan.cell);
+        Play(putBlockClip ?? PlayerSounds.Put(plan.block));
+        OnPutBlock?.Invoke();
+        PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(plan.cell));
+    }
+
+    /// <summary>
+    /// What a put of the selected block at <paramref name="cell"/> would do, without doing it: the cell it fills (the
+    /// one below when a half block completes the half under it), the kind stored there, its direction, and whether
+    /// every rule allows it. None without a map or a selection.
+    /// </summary>
+    public PutPlan? PlanPut(BlockCursor cursor, Vector3i cell)
+    {
+        Map? map = Map.Instance;
         Block? selected = selectedBlock;
         if (map == null || selected == null)
-            return;
+            return null;
 
         bool allowed = (IsNotOccupied(cell, Transform.Position) || selected.occupiable)
             && ItemConditions(cursor, cursor.Near, selected);
         Block? existing = map.GetBlock(cell);
         if (existing != null)
         {
-            if (existing is PrefabBlock)
-                return;
-            if (existing is FluidBlock && (selected is PrefabBlock or PrismBlock or StaircaseBlock || selected.occupiable))
-                return;
-            allowed &= existing.occupiable;
+            bool refused = existing is PrefabBlock
+                || (existing is FluidBlock && (selected is PrefabBlock or PrismBlock or StaircaseBlock || selected.occupiable));
+            allowed &= !refused && existing.occupiable;
         }
 
         Block placed = selected;
         if (map.GetBlock(cell + Vector3i.down) is PrismBlock prism)
         {
             // Nothing stands on a half block but its other half, and the two halves make the full block below.
-            if (selected.index != prism.index || !allowed)
-                return;
             Block? full = blockSet.GetBlock((EnumBlocks)prism.associatedBlock);
-            if (full == null)
-                return;
-            cell += Vector3i.down;
-            placed = full;
-        }
-        else if (!allowed)
-        {
-            return;
+            allowed &= selected.index == prism.index && full != null;
+            if (allowed)
+            {
+                cell += Vector3i.down;
+                placed = full!;
+            }
         }
 
         BlockDirection direction = placed.anchored ? cursor.Anchorage : FacingDirection();
-        if (placed is PrefabBlock prefabBlock)
-            PlacedObjects.Create(map, prefabBlock, cell, direction, newBlock: true);
-        map.SetBlockAndRecompute(new BlockData(placed, direction), cell);
-        Play(putBlockClip ?? PlayerSounds.Put(placed));
-        OnPutBlock?.Invoke();
-        PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(cell));
+        return new PutPlan(cell, placed, direction, allowed);
     }
 
     /// <summary>Digs what the screen point aims at: the object hanging on the face, or else the block itself.</summary>
