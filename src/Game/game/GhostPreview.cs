@@ -14,8 +14,10 @@ namespace Blockhaven.Game;
 /// </summary>
 public sealed class GhostPreview : Component
 {
-    /// <summary>Half the frame's size: a little over half a cell, so it shows on the faces around the cell.</summary>
+    /// <summary>Half the put frame's size: a little over half a cell, so it shows on the faces around the cell.</summary>
     private const float HALF = 0.505f;
+    /// <summary>The dig frame is wider, so that where it meets the put frame (the aimed face) both show.</summary>
+    private const float DIG_HALF = 0.54f;
     private const float EDGE = 0.025f;
     private static readonly Color Allowed = new(1f, 1f, 1f, 0.55f);
     private static readonly Color Refused = new(1f, 0.2f, 0.15f, 0.7f);
@@ -30,10 +32,9 @@ public sealed class GhostPreview : Component
     protected override void Awake()
     {
         SkyShader.Register();
-        Mesh frame = Frame();
-        putFrame = Part("Put", frame, out putMaterial);
+        putFrame = Part("Put", Frame(HALF), out putMaterial);
         arrow = Part("Facing", Arrow(), out arrowMaterial);
-        digFrame = Part("Dig", frame, out Material digMaterial);
+        digFrame = Part("Dig", Frame(DIG_HALF), out Material digMaterial);
         digMaterial.SetColor(SkyShader.TINT, DigColor);
     }
 
@@ -105,17 +106,17 @@ public sealed class GhostPreview : Component
         return renderer;
     }
 
-    /// <summary>The twelve edges of a cell, each a thin box, centred on the origin.</summary>
-    private static Mesh Frame()
+    /// <summary>The twelve edges of a box <paramref name="size"/> from its centre each way, each edge a thin box, centred on the origin.</summary>
+    private static Mesh Frame(float size)
     {
         var boxes = new List<(Vector3 min, Vector3 max)>();
         for (int axis = 0; axis < 3; axis++)
         {
             for (int corner = 0; corner < 4; corner++)
             {
-                float a = (corner & 1) == 0 ? -HALF : HALF, b = (corner & 2) == 0 ? -HALF : HALF;
+                float a = (corner & 1) == 0 ? -size : size, b = (corner & 2) == 0 ? -size : size;
                 Vector3 centre = axis switch { 0 => new(0f, a, b), 1 => new(a, 0f, b), _ => new(a, b, 0f) };
-                Vector3 half = axis switch { 0 => new(HALF, EDGE, EDGE), 1 => new(EDGE, HALF, EDGE), _ => new(EDGE, EDGE, HALF) };
+                Vector3 half = axis switch { 0 => new(size, EDGE, EDGE), 1 => new(EDGE, size, EDGE), _ => new(EDGE, EDGE, size) };
                 boxes.Add((centre - half, centre + half));
             }
         }

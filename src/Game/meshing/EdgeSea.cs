@@ -17,7 +17,11 @@ public sealed class EdgeSea : Component
     /// <summary>The top of the generated sea, given by the scene: cells below this height are water.</summary>
     public int seaLevel;
 
+    /// <summary>How far under the surface the sea's floor lies: seen through the water as the world's own sea is.</summary>
+    private const int DEPTH = 12;
     private static readonly Color32 OpenWater = new(0, 0, 0, 255);
+    /// <summary>The floor's light: the little sky light that reaches down through the water.</summary>
+    private static readonly Color32 Deep = new(0, 0, 0, 50);
 
     protected override void Start()
     {
@@ -27,7 +31,7 @@ public sealed class EdgeSea : Component
             Log.Warning("No water kind in the catalogue: the world's edge has no sea");
             return;
         }
-        Mesh surface = Surface(water);
+        Mesh surface = Surface(water, map.blockSet.GetBlock(EnumBlocks.Sand) as CubeBlock);
         Material[] materials = map.blockSet.GetMaterials(surface.SubMeshCount)!;
         int ring = Map.viewDistance + 2;
         foreach (Rectangle tile in Tiles(WorldSession.Current.size, ring))
@@ -58,8 +62,11 @@ public sealed class EdgeSea : Component
         }
     }
 
-    /// <summary>The water surface of one chunk column: the top face of each of its cells, in the water's sub-mesh.</summary>
-    private static Mesh Surface(FluidBlock water)
+    /// <summary>
+    /// The sea of one chunk column: the top face of each of its cells in the water's sub-mesh, and a sand floor
+    /// <see cref="DEPTH"/> cells down, so the water looks as deep as the world's own and not onto the empty sky.
+    /// </summary>
+    private static Mesh Surface(FluidBlock water, CubeBlock? floor)
     {
         var mesh = new MeshBuilder();
         for (int z = 0; z < Chunk.SIZE_Z; z++)
@@ -68,6 +75,11 @@ public sealed class EdgeSea : Component
             {
                 mesh.AddQuad(water.atlasId, CubeBuilder.vertices[0], new System.Numerics.Vector3(x, 0f, z), CubeBuilder.normals[0], water.texCoords);
                 mesh.AddFaceColor(OpenWater);
+                if (floor == null)
+                    continue;
+                mesh.AddQuad(floor.atlasId, CubeBuilder.vertices[0], new System.Numerics.Vector3(x, -DEPTH, z), CubeBuilder.normals[0],
+                    floor.GetFaceUV(CubeFace.Top, BlockDirection.Z_PLUS));
+                mesh.AddFaceColor(Deep);
             }
         }
         return mesh.ToMesh(null);
