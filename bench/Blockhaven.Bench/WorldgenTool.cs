@@ -20,11 +20,14 @@ namespace Blockhaven.Bench;
 internal static class WorldgenTool
 {
     private const string USAGE = "usage: worldgen --size N [--seed X,Y] [--threads K] [--saved S]   (K = 1: single-thread mode; K > 1: K cores;"
-        + " S: also save S chunks, open the world again and time that too)";
+        + " S: also save S chunks, open the world again and time that too)\n"
+        + "       worldgen --sizes A,B,... [--runs R]   (new worlds of each size in R alternating runs: load time and memory per size)";
     private static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(10);
 
     public static int Run(string[] args)
     {
+        if (args.Length > 1 && args[0] == "--sizes")
+            return RunSizes(args);
         if (!TryParse(args, out int size, out Vector2i? seed, out int threads, out int saved, out string? error))
         {
             Console.Error.WriteLine(error);
@@ -41,6 +44,7 @@ internal static class WorldgenTool
             KeepCores(threads);
         }
 
+        long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
         using var scene = new GenerationScene(size);
         ThreadsManager.useThreads = threads != 1;
         if (seed is Vector2i fixedSeed)
@@ -48,7 +52,10 @@ internal static class WorldgenTool
 
         if (Generate(scene) is not (WorldGenerator generator, double totalMs))
             return 1;
-        (int chunks, ulong hash) = HashCells(scene.Map);
+        WorldGenerator.ExecuteBuildingThread = false;
+        long heapHeld = GC.GetTotalMemory(forceFullCollection: true) - heapBefore;
+        (int chunks, long meshBytes) = WorldSizeRuns.Count(scene.Map);
+        (_, ulong hash) = HashCells(scene.Map);
         object? reopened = null;
         if (saved > 0)
         {
@@ -88,9 +95,35 @@ internal static class WorldgenTool
             total_ms = Math.Round(totalMs, 2),
             cells_hash = hash.ToString("x16", CultureInfo.InvariantCulture),
             mesh_hash = HashMeshes(scene.Map).ToString("x16", CultureInfo.InvariantCulture),
+            // The managed heap the world holds beyond its chunk meshes, per cell of its chunks.
+            heap_bytes_per_cell = Math.Round((double)(heapHeld - meshBytes) / ((long)chunks * Chunk.SIZE_X * Chunk.SIZE_Y * Chunk.SIZE_Z), 2),
+            mesh_mb = Math.Round(meshBytes / 1048576.0, 1),
             reopened,
         }));
         return 0;
+    }
+
+    private static int RunSizes(string[] args)
+    {
+        int runs = 3;
+        int[]? sizes = null;
+        try
+        {
+            sizes = args[1].Split(',').Select(int.Parse).ToArray();
+            if (args.Length == 4 && args[2] == "--runs")
+                runs = int.Parse(args[3]);
+            else if (args.Length != 2)
+                sizes = null;
+        }
+        catch (FormatException)
+        {
+        }
+        if (sizes == null || sizes.Any(s => s < 1) || runs < 1)
+        {
+            Console.Error.WriteLine(USAGE);
+            return 2;
+        }
+        return WorldSizeRuns.Run(sizes, runs);
     }
 
     private static double[] Phases(WorldGenerator generator, double totalMs) =>

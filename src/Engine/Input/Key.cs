@@ -8,4 +8,5 @@ public enum Key
     Escape, Space, LeftShift, RightShift, UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Enter, Tab,
+    LeftControl, RightControl,
 }

@@ -11,6 +11,17 @@ public static class Screen
 
     private static IScreen? Current => Application.Backend as IScreen;
 
+    /// <summary>Whether the window fills the monitor; switching does nothing without a window.</summary>
+    public static bool FullScreen
+    {
+        get => Application.Backend is IWindow { FullScreen: true };
+        set
+        {
+            if (Application.Backend is IWindow window && window.FullScreen != value)
+                window.FullScreen = value;
+        }
+    }
+
     public static int Width => Math.Max(1, Current?.Width ?? REFERENCE_WIDTH);
     public static int Height => Math.Max(1, Current?.Height ?? REFERENCE_HEIGHT);
 

@@ -51,8 +51,11 @@ public sealed class TNTExplosions : Component
     /// <summary>Lights the TNT at <paramref name="worldPos"/>: a chain of explosions starting with radius 4 there.</summary>
     public void StartExplosion(Vector3i worldPos) => StartRoutine(ExplotionsChain(new Explosion(worldPos, initialRadius)));
 
+    /// <summary>The chain of explosions over frames; the whole chain is one edit to undo.</summary>
     public IEnumerator ExplotionsChain(Explosion initialExplotion)
     {
+        EditHistory edits = WorldSession.Current.edits;
+        EditStep edit = edits.Open();
         var steps = new Queue<List<Explosion>>();
         steps.Enqueue([initialExplotion]);
         var frame = new Stopwatch();
@@ -67,12 +70,14 @@ public sealed class TNTExplosions : Component
                     yield return null;
                     frame.Restart();
                 }
-                Explode(explosion, nextStep);
+                using (edits.Record(edit))
+                    Explode(explosion, nextStep);
             }
             if (nextStep.Count > 0)
                 steps.Enqueue(nextStep);
             yield return new WaitForSeconds(STEP_DELAY);
         }
+        edits.Finish(edit);
     }
 
     /// <summary>One explosion: the effect, the sphere cleared, light and meshes redone, and the TNT it hit grouped into <paramref name="nextStep"/>.</summary>
@@ -145,6 +150,7 @@ public sealed class TNTExplosions : Component
                             ChunkPointLight.ClearPointLight(cell, false);
                             ChunkPointLight.RemovePointLight(cell);
                         }
+                        WorldSession.Current.edits.BeforeWrite(cell);
                         chunk.Cell(local) = BlockData.air;
                         chunk.UpdateFaces(local);
                     }

@@ -73,6 +73,11 @@ public static class PlayScene
         start.keepsStartTime = startTime != null;
         start.sceneStart = sceneStart;
         new GameObject("Status").AddComponent<StatusLine>();
+        var desk = new GameObject("Desktop");
+        desk.AddComponent<DesktopKeys>();
+        desk.AddComponent<DebugOverlay>();
+        desk.AddComponent<GhostPreview>().builder = player.GetComponent<Builder>();
+        new GameObject("EdgeSea").AddComponent<EdgeSea>().seaLevel = AbstractBiome.WATER_LEVEL;
     }
 
     /// <summary>

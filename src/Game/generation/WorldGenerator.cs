@@ -28,6 +28,9 @@ public sealed class WorldGenerator : Component
     public const int SMALL = 0;
     public const int MEDIUM = 1;
     public const int LARGE = 2;
+    public const int BIG = 3;
+    public const int VAST = 4;
+    public const int HUGE = 5;
 
     private const float FOLLOW_PASS_INTERVAL = 0.5f;
     // Shares of the light phase's 100 progress steps.
@@ -37,8 +40,14 @@ public sealed class WorldGenerator : Component
     private const int GRASS_PROGRESS = 20;
     private const string SHOW_HELP_KEY = "showHelpFirstTime";
 
-    /// <summary>World sizes in chunk columns, by <see cref="SMALL"/>, <see cref="MEDIUM"/> and <see cref="LARGE"/>.</summary>
-    public static readonly Vector2i[] worldSizes = [new(5, 5), new(10, 10), new(15, 15)];
+    /// <summary>
+    /// World sizes in chunk columns, by <see cref="SMALL"/> to <see cref="HUGE"/>. The small and large sizes stay
+    /// for worlds made with them; a new world takes one of <see cref="newWorldSizes"/>.
+    /// </summary>
+    public static readonly Vector2i[] worldSizes = [new(5, 5), new(10, 10), new(15, 15), new(16, 16), new(24, 24), new(32, 32)];
+
+    /// <summary>The sizes a new world can be made with, as indexes into <see cref="worldSizes"/>; the first is the default.</summary>
+    public static readonly int[] newWorldSizes = [MEDIUM, BIG, VAST, HUGE];
 
     private static GenerationState Shared => WorldSession.Current.Get<GenerationState>();
 
@@ -320,6 +329,7 @@ public sealed class WorldGenerator : Component
                 state.blockLigthChecked += chunk.GenerateSkyLights(false, false);
                 Interlocked.Add(ref state.currentProgress, skyStep);
             }
+            ReleaseLightQueues(map);
             timeSkylight = timer.Elapsed.TotalMilliseconds;
             totalTimeLight = timeSkylight + timeHeightMap;
             timer.Restart();
@@ -345,6 +355,24 @@ public sealed class WorldGenerator : Component
         {
             Log.Error("The light job failed: " + e);
         }
+    }
+
+    /// <summary>
+    /// Gives back the room the sky light's queues grew to while the whole world was lit: emptied, they would go on
+    /// holding several bytes per cell of a large world. Later edits queue a few cells at a time.
+    /// </summary>
+    private static void ReleaseLightQueues(Map map)
+    {
+        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
+        for (int z = min.z; z < max.z; z++)
+            for (int y = min.y; y < max.y; y++)
+                for (int x = min.x; x < max.x; x++)
+                {
+                    if (map.GetChunk(new Vector3i(x, y, z)) is not Chunk chunk)
+                        continue;
+                    chunk.toAddSunLight.TrimExcess();
+                    chunk.toRemoveSunLight.TrimExcess();
+                }
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public sealed class MapSaverFiles : IMapSaver
     /// <summary>The settings kept from before their last rewrite, read when "config.json" is missing or damaged.</summary>
     public const string CONFIG_BACKUP = "config.json.bak";
     /// <summary>The largest world the game makes, in chunk columns a side; a larger size in the settings is damage.</summary>
-    public const int MAX_SIZE = 15;
+    public const int MAX_SIZE = 32;
     /// <summary>The size of a world whose settings name none: the medium size.</summary>
     public const int DEFAULT_SIZE = 10;
     /// <summary>The number of world slots.</summary>

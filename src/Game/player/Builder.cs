@@ -42,6 +42,8 @@ public sealed class Builder : Component
     public event Action? OnRemoveBlock;
     /// <summary>The selected block changed.</summary>
     public event Action? OnSelectBlock;
+    /// <summary>The player picked the aimed block (middle click); it is already the selected block.</summary>
+    public event Action<Block>? OnPickBlock;
 
     protected override void Awake()
     {
@@ -137,50 +139,59 @@ public sealed class Builder : Component
             PutBlock(cursor, fromPosition ? worldPosition : cursor.Near);
     }
 
-    /// <summary>Puts the selected block at <paramref name="cell"/> if every rule allows it; a refusal is silent.</summary>
-    public void PutBlock(BlockCursor cursor, Vector3i cell)
+    /// <summary>Puts the selected block at <paramref name="cell"/> if every rule allows it; a refusal is silent. One edit to undo.</summary>
+    public void PutBlock(BlockCursor cursor, Vector3i cell) => WorldSession.Current.edits.Edit(() => Put(cursor, cell));
+
+    private void Put(BlockCursor cursor, Vector3i cell)
+    {
+        Map? map = Map.Instance;
+        if (map == null || PlanPut(cursor, cell) is not { allowed: true } plan)
+            return;
+        if (plan.block is PrefabBlock prefabBlock)
+            PlacedObjects.Create(map, prefabBlock, plan.cell, plan.direction, newBlock: true);
+        map.SetBlockAndRecompute(new BlockData(plan.block, plan.direction), plan.cell);
+        Play(putBlockClip ?? PlayerSounds.Put(plan.block));
+        OnPutBlock?.Invoke();
+        PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(plan.cell));
+    }
+
+    /// <summary>
+    /// What a put of the selected block at <paramref name="cell"/> would do, without doing it: the cell it fills (the
+    /// one below when a half block completes the half under it), the kind stored there, its direction, and whether
+    /// every rule allows it. None without a map or a selection.
+    /// </summary>
+    public PutPlan? PlanPut(BlockCursor cursor, Vector3i cell)
     {
         Map? map = Map.Instance;
         Block? selected = selectedBlock;
         if (map == null || selected == null)
-            return;
+            return null;
 
         bool allowed = (IsNotOccupied(cell, Transform.Position) || selected.occupiable)
             && ItemConditions(cursor, cursor.Near, selected);
         Block? existing = map.GetBlock(cell);
         if (existing != null)
         {
-            if (existing is PrefabBlock)
-                return;
-            if (existing is FluidBlock && (selected is PrefabBlock or PrismBlock or StaircaseBlock || selected.occupiable))
-                return;
-            allowed &= existing.occupiable;
+            bool refused = existing is PrefabBlock
+                || (existing is FluidBlock && (selected is PrefabBlock or PrismBlock or StaircaseBlock || selected.occupiable));
+            allowed &= !refused && existing.occupiable;
         }
 
         Block placed = selected;
         if (map.GetBlock(cell + Vector3i.down) is PrismBlock prism)
         {
             // Nothing stands on a half block but its other half, and the two halves make the full block below.
-            if (selected.index != prism.index || !allowed)
-                return;
             Block? full = blockSet.GetBlock((EnumBlocks)prism.associatedBlock);
-            if (full == null)
-                return;
-            cell += Vector3i.down;
-            placed = full;
-        }
-        else if (!allowed)
-        {
-            return;
+            allowed &= selected.index == prism.index && full != null;
+            if (allowed)
+            {
+                cell += Vector3i.down;
+                placed = full!;
+            }
         }
 
         BlockDirection direction = placed.anchored ? cursor.Anchorage : FacingDirection();
-        if (placed is PrefabBlock prefabBlock)
-            PlacedObjects.Create(map, prefabBlock, cell, direction, newBlock: true);
-        map.SetBlockAndRecompute(new BlockData(placed, direction), cell);
-        Play(putBlockClip ?? PlayerSounds.Put(placed));
-        OnPutBlock?.Invoke();
-        PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(cell));
+        return new PutPlan(cell, placed, direction, allowed);
     }
 
     /// <summary>Digs what the screen point aims at: the object hanging on the face, or else the block itself.</summary>
@@ -190,7 +201,10 @@ public sealed class Builder : Component
             Dig(cursor);
     }
 
-    public void Dig(BlockCursor cursor)
+    /// <summary>Digs what the cursor aims at, with what hangs on it: one edit to undo.</summary>
+    public void Dig(BlockCursor cursor) => WorldSession.Current.edits.Edit(() => DigAt(cursor));
+
+    private void DigAt(BlockCursor cursor)
     {
         Map? map = Map.Instance;
         if (map == null)
@@ -211,6 +225,27 @@ public sealed class Builder : Component
             DestroyAllAnchoredItems(true, target);
         Play(digClip ?? (value.block is Block dug ? PlayerSounds.Dig(dug) : null));
         OnRemoveBlock?.Invoke();
+    }
+
+    /// <summary>
+    /// Takes the kind of the aimed block into the hand: a placed object's other cells stand for the object, the fuse
+    /// and the unbreakable floor are never picked. Raises <see cref="OnPickBlock"/> with the kind picked.
+    /// </summary>
+    public void PickBlock(BlockCursor cursor)
+    {
+        Map? map = Map.Instance;
+        if (map == null)
+            return;
+        Vector3i target = Target(map, cursor);
+        if (map.GetBlock(target)?.index == (int)EnumBlocks.PrefabExtension && map.prefabs.TryGetValue(target, out GameObject? part)
+            && part.GetComponent<Prefab>() is Prefab extension)
+        {
+            target = extension.mainBlockPos;
+        }
+        if (map.GetBlock(target) is not Block kind || kind.index is (int)EnumBlocks.Notpass or (int)EnumBlocks.PrefabExtension)
+            return;
+        SetSelectedBlock(kind);
+        OnPickBlock?.Invoke(selectedBlock!);
     }
 
     /// <summary>

@@ -121,6 +121,9 @@ public sealed class CharacterInputController : Component
     /// <summary>The light at the player's head, last given to <see cref="PlayerMesh"/>.</summary>
     public Color PlayerColor;
 
+    /// <summary>Ctrl or a double tap of forward sprints (keyboard scheme).</summary>
+    public readonly SprintInput sprint = new();
+
     public event Action? Jump;
     public event Action? StartFlying;
     public event Action? StopFlying;
@@ -384,7 +387,8 @@ public sealed class CharacterInputController : Component
 
     private void ReadAxesMove()
     {
-        directionVector = ShapeDirection(new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical")));
+        directionVector = ShapeDirection(new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical")))
+            * sprint.Update(Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl), Input.GetKeyDown(Key.W), Input.GetKey(Key.W), Time.Realtime);
         jumpButtonPressed = Input.GetButton("Jump");
         goDownButtonPressed = Input.GetButton("Duck");
     }

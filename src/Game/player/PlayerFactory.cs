@@ -78,6 +78,7 @@ public static class PlayerFactory
         TouchScroll rotateTouchPad = Pad(player, WholeScreen, [JoystickZone, JumpZone]);
         turn.rotateTouchPad = rotateTouchPad;
         player.AddComponent<BlockPicker>();
+        player.AddComponent<PlayerShortcuts>();
 
         Camera camera = AddCamera(player, motor, rotateTouchPad);
         GameObject underwater = Child(player, "planoBajoAgua");

@@ -124,6 +124,7 @@ public sealed partial class Chunk
     public void SetBlock(BlockData block, Vector3i localPos)
     {
         Vector3i worldPos = ToWorldPosition(position, localPos);
+        session.edits.BeforeWrite(worldPos);
         int index = Index(localPos);
         Map map = session.map!;
         ICellLight? light = map.light;

@@ -137,14 +137,14 @@ public sealed class Map : Component
 
     /// <summary>
     /// The editing entry of building, placed objects and growing trees: stores the cell (a hole next to water
-    /// fills with water), marks its chunk and each neighbour chunk whose border the cell touches for a full rebuild,
+    /// fills with water, unless <paramref name="fillWithWater"/> is false, as when an edit is undone), marks its chunk and each neighbour chunk whose border the cell touches for a full rebuild,
     /// and brings the sky light up to date around the cell, which marks the chunks whose light changed. The marked
     /// chunks are rebuilt once each, off the main thread, by the meshing module's per-frame drain.
     /// </summary>
-    public void SetBlockAndRecompute(BlockData block, Vector3i worldPos)
+    public void SetBlockAndRecompute(BlockData block, Vector3i worldPos, bool fillWithWater = true)
     {
         bool placing = !block.IsAir();
-        BlockData value = !placing && BlockData.IsWaterAround(worldPos) ? BlockData.water : block;
+        BlockData value = fillWithWater && !placing && BlockData.IsWaterAround(worldPos) ? BlockData.water : block;
         Vector3i c = Chunk.ToChunkPosition(worldPos);
         Chunk? chunk = GetChunkInstance(c);
         if (chunk == null)

@@ -46,6 +46,8 @@ public sealed class WorldSession
     /// <summary>A lamp placed by the player is still waiting for its switch, at <see cref="lampPosition"/>.</summary>
     public bool lampWithoutSwitch;
     public Vector3i lampPosition;
+    /// <summary>The player's edits of this world, to undo and redo.</summary>
+    public readonly EditHistory edits;
 
     /// <summary>World column (X, Z) is generated from noise position (noiseOffset.x + X, noiseOffset.y + Z).</summary>
     public Vector2i noiseOffset;
@@ -60,7 +62,11 @@ public sealed class WorldSession
 
     private readonly ConcurrentDictionary<Type, object> modules = new();
 
-    private WorldSession(Map? map) => this.map = map;
+    private WorldSession(Map? map)
+    {
+        this.map = map;
+        edits = new EditHistory(this);
+    }
 
     /// <summary>
     /// Opens a new world for <paramref name="map"/> and makes it current. The session it replaces is dropped with

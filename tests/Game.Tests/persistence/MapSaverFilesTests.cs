@@ -99,7 +99,9 @@ public class MapSaverFilesTests : IDisposable
     [InlineData("{\"seed\":{\"x\":\"abc\", \"y\":\"2600\"}}", "seed")]
     [InlineData("{\"sizex\":\"10\", \"sizez\":\"10\"}", "seed")]
     [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizex\":\"-3\"}", "sizex")]
-    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizez\":\"16\"}", "sizez")]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizex\":\"5\", \"sizez\":\"16\"}", null)]     // every size a world is made with
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizex\":\"24\", \"sizez\":\"32\"}", null)]
+    [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizez\":\"33\"}", "sizez")]
     [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"sizez\":\"ten\"}", "sizez")]
     [InlineData("{\"seed\":{\"x\":\"1500\", \"y\":\"2600\"}, \"mapversion\":\"1.5\"}", "mapversion")]
     public void SettingsAreCheckedWhenRead(string text, string? damagedKey)
@@ -178,7 +180,7 @@ public class MapSaverFilesTests : IDisposable
         Assert.Equal([true, false, false, false, false, true, true, true], list.Select(w => w.isNew));
         Assert.Equal((15, 5, 8, 4), (list[1].sizeX, list[1].sizeZ, list[1].image?.Width, list[1].image?.Height));
         Assert.Equal((0, 0, null), (list[0].sizeX, list[0].sizeZ, list[0].image));
-        Assert.Equal([null, null, "its settings cannot be read", "\"sizez\" is not a size from 0 to 15", null, null, null, null],
+        Assert.Equal([null, null, "its settings cannot be read", "\"sizez\" is not a size from 0 to 32", null, null, null, null],
             list.Select(w => w.damage));
         Assert.Equal((10, 10), (list[4].sizeX, list[4].sizeZ));
         Assert.Equal(Settings("10", "100000"), File.ReadAllText(Slot(3) + MapSaverFiles.CONFIG_FILE));

@@ -17,6 +17,7 @@ public class MapTests
     [InlineData(5, 5, -2, 2, -32, 47)]
     [InlineData(10, 10, -5, 4, -80, 79)]
     [InlineData(1, 1, 0, 0, 0, 15)]
+    [InlineData(32, 32, -16, 15, -256, 255)]
     public void SizeSetsLimitsCentredOnTheOrigin(int size, int stored, int chunkMin, int chunkMax, int worldMin, int worldMax)
     {
         Map.SizeX = size;

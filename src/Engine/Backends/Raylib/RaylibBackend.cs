@@ -8,7 +8,7 @@ namespace Blockhaven.Engine.Backends.Raylib;
 /// The game window over raylib (OpenGL 3.3): each frame draws every active camera's view of the world into
 /// an off-screen frame, then the 2D overlay over it, and shows it in the window. One window at a time.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IScreen
+public sealed class RaylibBackend : IBackend, IScreen, IWindow
 {
     /// <summary>Frames between sweeps for GPU resources whose mesh or texture was dropped without Release.</summary>
     private const int SWEEP_INTERVAL = 120;
@@ -86,6 +86,20 @@ public sealed class RaylibBackend : IBackend, IScreen
     public bool CloseRequested => !shutDown && Raylib_cs.Raylib.WindowShouldClose();
 
     public bool Focused => !shutDown && Raylib_cs.Raylib.IsWindowFocused();
+
+    /// <summary>
+    /// Borderless over the whole monitor rather than raylib's exclusive mode, which would change the monitor's
+    /// resolution; raylib keeps the window's place and size to go back to. The frame follows the new size.
+    /// </summary>
+    public bool FullScreen
+    {
+        get => !shutDown && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (!shutDown && value != FullScreen)
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
 
     public int Width => shutDown ? frame.Width : Raylib_cs.Raylib.GetScreenWidth();
 

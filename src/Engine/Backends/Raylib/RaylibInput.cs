@@ -122,6 +122,8 @@ internal static class RaylibInput
         Key.RightArrow => KeyboardKey.Right,
         Key.Enter => KeyboardKey.Enter,
         Key.Tab => KeyboardKey.Tab,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no raylib key"),
     };
 }
