@@ -15,7 +15,7 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// The play scene: the map with its catalogue, the world generator and the chunk renderers' template, the
-/// player, and the loading and frame-rate line.
+/// player, the play screen, and the frame-rate line.
 /// </summary>
 public static class PlayScene
 {
@@ -73,6 +73,7 @@ public static class PlayScene
         start.keepsStartTime = startTime != null;
         start.sceneStart = sceneStart;
         new GameObject("Status").AddComponent<StatusLine>();
+        PlayScreen.Build(map.blockSet, player);
     }
 
     /// <summary>
