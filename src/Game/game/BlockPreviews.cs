@@ -21,8 +21,14 @@ public sealed class BlockPreviews
 
     public BlockPreviews(BlockSet blockSet) => this.blockSet = blockSet;
 
-    /// <summary>A mesh and its materials; the mesh is shared, so whoever changes its colours takes a copy.</summary>
-    public sealed record Preview(Mesh Mesh, Material[] Materials);
+    /// <summary>Blocks are seen from above and in front, a little from the right.</summary>
+    public static readonly Quaternion BlockTurn = Transform.FromEuler(new Vector3(-28f, 45f, 0f));
+
+    /// <summary>Things hung on a wall face into the wall they hang on, so they are turned round to show their fronts (a painting's picture).</summary>
+    public static readonly Quaternion WallTurn = Transform.FromEuler(new Vector3(-28f, 225f, 0f));
+
+    /// <summary>A mesh, its materials and the turn it is best seen at; the mesh is shared, so whoever changes its colours takes a copy.</summary>
+    public sealed record Preview(Mesh Mesh, Material[] Materials, Quaternion Turn);
 
     /// <summary>The preview of <paramref name="block"/>, or null (logged once) when it has nothing to show.</summary>
     public Preview? For(Block block)
@@ -41,6 +47,7 @@ public sealed class BlockPreviews
         Preview? preview = block == null ? null : For(block);
         view.Mesh = preview?.Mesh;
         view.Materials = preview?.Materials ?? [];
+        view.Rotation = preview?.Turn ?? BlockTurn;
     }
 
     /// <summary>
@@ -64,7 +71,7 @@ public sealed class BlockPreviews
             return null;
         Mesh mesh = builder.ToMesh(null);
         Material?[] materials = blockSet.GetMaterials(mesh.SubMeshCount);
-        return mesh.VertexCount == 0 || materials.Any(static m => m == null) ? null : new Preview(mesh, materials!);
+        return mesh.VertexCount == 0 || materials.Any(static m => m == null) ? null : new Preview(mesh, materials!, BlockTurn);
     }
 
     private static Preview? FromHandObject(PrefabBlock block)
@@ -74,7 +81,9 @@ public sealed class BlockPreviews
         holder.SetActive(false);
         try
         {
-            return MakeHandObject(block, holder.Transform) == null ? null : Flatten(holder.Transform);
+            if (MakeHandObject(block, holder.Transform) == null || Flatten(holder.Transform) is not Preview flat)
+                return null;
+            return block.referencing == PrefabReferencing.Walls ? flat with { Turn = WallTurn } : flat;
         }
         finally
         {
@@ -124,7 +133,7 @@ public sealed class BlockPreviews
         flat.SubMeshCount = materials.Length;
         for (int s = 0; s < materials.Length; s++)
             flat.SetTriangles(triangles[materials[s]].ToArray(), s);
-        return new Preview(flat, materials);
+        return new Preview(flat, materials, BlockTurn);
     }
 
     private static IEnumerable<MeshRenderer> Renderers(Transform node)

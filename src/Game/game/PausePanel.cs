@@ -27,9 +27,8 @@ public static class PausePanel
         UiSkin.Place(UiSkin.PrimaryAction(panel, "Resume", EnumWords.Resume, new Vector2(ROW, UiSkin.ROW_HEIGHT)),
             new Vector2(0.5f, 0f), new Vector2(0f, 118f)).OnClick.AddListener(control.Resume);
 
-        var slider = UiSkin.Place(UiSkin.SliderRow(panel, "Sensitivity", EnumWords.RotationSensitivity, ROW, MIN_SENSITIVITY, MAX_SENSITIVITY),
-            new Vector2(0.5f, 0f), new Vector2(0f, 206f));
-        var row = slider.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        var slider = UiSkin.SliderRow(panel, "Sensitivity", EnumWords.RotationSensitivity, ROW, MIN_SENSITIVITY, MAX_SENSITIVITY);
+        var row = UiSkin.Place(UiSkin.RowOf(slider), new Vector2(0.5f, 0f), new Vector2(0f, 206f));
         var value = UiSkin.Place(UiSkin.Element(row, "Value", new Vector2(100f, 40f)), new Vector2(1f, 0f), Vector2.Zero);
         var valueText = UiSkin.Label(value, "Text", "", UiSkin.BODY_SIZE, TextAnchor.MiddleRight);
         valueText.Color = UiSkin.Accent;
@@ -37,8 +36,8 @@ public static class PausePanel
         slider.OnValueChanged.AddListener(control.SetSensitivity);
         control.SensitivitySlider = slider;
 
-        var day = UiSkin.Place(UiSkin.ToggleRow(panel, "AlwaysDay", EnumWords.AlwaysDay, ROW),
-            new Vector2(0.5f, 0f), new Vector2(0f, 322f));
+        var day = UiSkin.ToggleRow(panel, "AlwaysDay", EnumWords.AlwaysDay, ROW);
+        UiSkin.Place(UiSkin.RowOf(day), new Vector2(0.5f, 0f), new Vector2(0f, 322f));
         day.OnValueChanged.AddListener(control.AlwaysDay);
         control.AlwaysDayButton = day;
 

@@ -28,11 +28,9 @@ public static class PlayScreen
     private const float BOTTOM_MARGIN = 22f;
 
     /// <summary>Where the hand holds its item, seen from the eye: right of and below the view's centre.</summary>
-    private static readonly Vector3 HandPosition = new(0.42f, -0.34f, 0.72f);
+    private static readonly Vector3 HandPosition = new(0.5f, -0.42f, 0.95f);
+    private const float HAND_SCALE = 0.6f;
     private static readonly Vector3 HandTurn = new(8f, -28f, 0f);
-
-    /// <summary>Blocks are seen from above and in front, a little from the right.</summary>
-    public static readonly Quaternion PreviewTurn = Transform.FromEuler(new Vector3(-28f, 45f, 0f));
 
     /// <summary>Builds the screen for <paramref name="blockSet"/> and <paramref name="player"/> and starts it.</summary>
     public static UIControl Build(BlockSet blockSet, GameObject? player)
@@ -119,7 +117,9 @@ public static class PlayScreen
         var hints = UiSkin.Place(UiSkin.Element(canvas, "CanvasInterfaceControls", new Vector2(420f, 44f)),
             new Vector2(1f, 0f), new Vector2(-UiSkin.SPACING, UiSkin.SPACING));
         var plate = hints.GameObject.AddComponent<Image>();
-        plate.Color = new Color(0.08f, 0.05f, 0.03f, 0.55f);
+        plate.Sprite = UiSkin.PanelSprite;
+        plate.Type = ImageType.Sliced;
+        plate.Color = new Color(1f, 1f, 1f, 0.85f);
         Hint(hints, "Inventory", "E", EnumWords.Inventory, 0f);
         Hint(hints, "Pause", "Esc", EnumWords.Pause, 0.5f);
         return hints.GameObject;
@@ -177,6 +177,7 @@ public static class PlayScreen
         hand.Transform.SetParent(model.Transform, false);
         hand.Transform.LocalPosition = HandPosition;
         hand.Transform.LocalRotation = Transform.FromEuler(HandTurn);
+        hand.Transform.LocalScale = new Vector3(HAND_SCALE);
         controller.PlayerMesh = model;
         return hand;
     }
@@ -205,7 +206,6 @@ public static class PlayScreen
         mark.Sprite = UiSkin.SlotSelectedSprite;
         mark.Type = ImageType.Sliced;
         cube = UiSkin.Stretched(slot, "Cube", 12f).GameObject.AddComponent<ModelView>();
-        cube.Rotation = PreviewTurn;
         cube.Zoom = 1.2f;
     }
 }

@@ -299,7 +299,10 @@ public static class UiSkin
         return text;
     }
 
-    /// <summary>A settings row of <paramref name="width"/>: the word on the left and a switch on the right.</summary>
+    /// <summary>The row a <see cref="ToggleRow"/> or <see cref="SliderRow"/> control sits in: move the row, not the control.</summary>
+    public static RectTransform RowOf(Component control) => control.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+
+    /// <summary>A settings row of <paramref name="width"/>: the word on the left and a switch on the right (see <see cref="RowOf"/>).</summary>
     public static Toggle ToggleRow(Component parent, string name, EnumWords word, float width)
     {
         var row = Element(parent, name, new Vector2(width, ROW_HEIGHT));
@@ -316,7 +319,7 @@ public static class UiSkin
 
     /// <summary>
     /// A settings row of <paramref name="width"/>: the word above a slider from <paramref name="min"/> to
-    /// <paramref name="max"/> with a green fill and a wooden handle.
+    /// <paramref name="max"/> with a green fill and a wooden handle (see <see cref="RowOf"/>).
     /// </summary>
     public static Slider SliderRow(Component parent, string name, EnumWords word, float width, float min, float max)
     {
