@@ -5,7 +5,8 @@ namespace Blockhaven.Game;
 /// <summary>
 /// The animator controllers of the play screen: the screen's panels by the play state, the quick slots' selection
 /// and the inventory buttons' mark. Panels fade and slide a little; hidden ones are switched off, so they neither
-/// draw nor take the pointer.
+/// draw nor take the pointer. Every state after loading hides the loading panel, in case a panel opens before its
+/// fade has ended.
 /// </summary>
 public static class PlayScreenAnimations
 {
@@ -22,8 +23,10 @@ public static class PlayScreenAnimations
                 { "path": "PanelInventory", "active": false, "alpha": 0, "offset": { "x": 0, "y": 24 } },
                 { "path": "PanelPause", "active": false, "alpha": 0, "offset": { "x": 0, "y": 24 } } ] },
             { "name": "Inventory", "duration": 0.16, "targets": [
+                { "path": "PanelLoading", "active": false, "alpha": 0 },
                 { "path": "PanelInventory", "active": true, "alpha": 1, "offset": { "x": 0, "y": 0 } } ] },
             { "name": "Pause", "duration": 0.16, "targets": [
+                { "path": "PanelLoading", "active": false, "alpha": 0 },
                 { "path": "PanelPause", "active": true, "alpha": 1, "offset": { "x": 0, "y": 0 } } ] },
             { "name": "Leaving", "duration": 0.3, "targets": [
                 { "path": "PanelInventory", "active": false, "alpha": 0 },
