@@ -15,7 +15,7 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// The play scene: the map with its catalogue, the world generator and the chunk renderers' template, the
-/// player, and the loading and frame-rate line.
+/// player, the play screen, and the frame-rate line.
 /// </summary>
 public static class PlayScene
 {
@@ -78,6 +78,7 @@ public static class PlayScene
         desk.AddComponent<DebugOverlay>();
         desk.AddComponent<GhostPreview>().builder = player.GetComponent<Builder>();
         new GameObject("EdgeSea").AddComponent<EdgeSea>().seaLevel = AbstractBiome.WATER_LEVEL;
+        PlayScreen.Build(map.blockSet, player);
     }
 
     /// <summary>

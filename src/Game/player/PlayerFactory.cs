@@ -77,7 +77,6 @@ public static class PlayerFactory
         TouchScroll jumpPad = Pad(player, JumpZone, []);
         TouchScroll rotateTouchPad = Pad(player, WholeScreen, [JoystickZone, JumpZone]);
         turn.rotateTouchPad = rotateTouchPad;
-        player.AddComponent<BlockPicker>();
         player.AddComponent<PlayerShortcuts>();
 
         Camera camera = AddCamera(player, motor, rotateTouchPad);
@@ -95,7 +94,7 @@ public static class PlayerFactory
         controller.fly = PadPictures.Fly;
         AddTouchControls(player, controller);
 
-        Child(player, "Hud").AddComponent<PlayerHud>().builder = builder;
+        Child(player, "Hud").AddComponent<PlayerHud>();
     }
 
     private static Camera AddCamera(GameObject player, CharacterMotor motor, TouchScroll rotateTouchPad)
