@@ -67,6 +67,16 @@ public sealed class MainMenuNew : Component
         SceneManager.LoadScene(PlayScene.BUILD_INDEX);
     }
 
+    /// <summary>The world of slot <paramref name="slot"/> as the store lists it, ready to play (an empty slot at the size of new worlds).</summary>
+    public static Persistence.World ReadWorld(int slot)
+    {
+        var list = new List<Persistence.World>();
+        MapSaverFactory.GetMapSaver().GetWorlds(list);
+        Persistence.World world = list[slot];
+        WorldSlot.PrepareForPlay(world);
+        return world;
+    }
+
     /// <summary>Deletes the world's folder; true when it is gone and the record shows the slot as new.</summary>
     public static bool DeleteWorld(Persistence.World world) => MapSaverFactory.GetMapSaver().DeleteWorld(world);
 

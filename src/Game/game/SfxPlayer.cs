@@ -8,7 +8,7 @@ namespace Blockhaven.Game;
 /// <summary>
 /// Plays the interface's sound effects and the music, on the root object's audio source, and remembers whether each
 /// is on in the preferences "soundActive" and "musicActive" (1 on, 0 off, on by default). The music is the clip
-/// "music", looped. Effects may be asked for from any thread; everything else is main thread only.
+/// "music", looped; the settings are read when the root is made, so the interface shows them from its first frame. Effects may be asked for from any thread; everything else is main thread only.
 /// </summary>
 public sealed class SfxPlayer : Component
 {
@@ -48,7 +48,7 @@ public sealed class SfxPlayer : Component
         }
     }
 
-    protected override void Start()
+    protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
         if (audioSource != null)

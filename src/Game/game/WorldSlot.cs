@@ -22,8 +22,10 @@ public sealed class WorldSlot : Component
     public const float DAMAGED_ALPHA = 0.45f;
 
     public Persistence.World? world;
-    /// <summary>Shown on empty and damaged slots.</summary>
-    public Text label = null!;
+    /// <summary>The words shown on empty and damaged slots.</summary>
+    public LanguageUpdater label = null!;
+    /// <summary>The mark of an empty slot, shown with its label.</summary>
+    public GameObject emptyMark = null!;
     public Image image = null!;
     public GameObject deleteButton = null!;
 
@@ -35,17 +37,14 @@ public sealed class WorldSlot : Component
     {
         this.world = world;
         ShowPreview(world.isNew ? null : world.image);
+        bool damaged = !world.isNew && world.damage != null;
         if (world.isNew)
-        {
             image.Color = image.Color with { A = EMPTY_ALPHA };
-            label.Value = LanguageSet.GetText(EnumWords.EmptySlot);
-        }
         else
-        {
-            image.Color = world.damage != null ? new Color(1f, 1f, 1f, DAMAGED_ALPHA) : Color.White;
-            label.Value = world.damage != null ? LanguageSet.GetText(EnumWords.DamagedWorld) : "";
-        }
-        label.GameObject.SetActive(world.isNew || world.damage != null);
+            image.Color = damaged ? new Color(1f, 1f, 1f, DAMAGED_ALPHA) : Color.White;
+        label.Word = damaged ? EnumWords.DamagedWorld : EnumWords.EmptySlot;
+        label.GameObject.SetActive(world.isNew || damaged);
+        emptyMark.SetActive(world.isNew);
         deleteButton.SetActive(!world.isNew);
     }
 
@@ -92,7 +91,7 @@ public sealed class WorldSlot : Component
 
     protected override void OnDestroy() => ShowPreview(null);
 
-    private void ShowPreview(Engine.Platform.Picture? picture)
+    private void ShowPreview(Picture? picture)
     {
         preview?.Release();
         preview = picture == null ? null : Texture.FromPicture(picture, TextureFilter.Smooth, "preview");
