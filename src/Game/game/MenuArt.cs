@@ -78,8 +78,8 @@ public static class MenuArt
             for (int x = 0; x < BACKDROP_WIDTH; x++)
                 picture.SetPixel(x, y, Byte(sky.R), Byte(sky.G), Byte(sky.B));
         }
-        PaintHills(picture, baseRow: 15, amplitude: 3, phase: 1.7f, grass: new Color32(52, 78, 60), earth: new Color32(40, 46, 52));
-        PaintHills(picture, baseRow: 19, amplitude: 2, phase: 0.3f, grass: new Color32(86, 146, 58), earth: new Color32(112, 80, 52));
+        PaintHills(picture, baseRow: 17, amplitude: 3, phase: 1.7f, grass: new Color32(44, 64, 58), earth: new Color32(34, 38, 48));
+        PaintHills(picture, baseRow: 21, amplitude: 2, phase: 0.3f, grass: new Color32(78, 132, 54), earth: new Color32(86, 62, 42));
         return picture;
     }
 

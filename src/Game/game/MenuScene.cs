@@ -36,7 +36,7 @@ public static class MenuScene
         var title = UiSkin.Place(UiSkin.Element(canvas, "Title", new Vector2(900f, 70f)), new Vector2(0.5f, 0f), new Vector2(0f, 28f));
         UiSkin.Label(title, "Text", EnumWords.GameTitle, UiSkin.TITLE_SIZE * 1.4f).Color = UiSkin.Accent;
 
-        var panel = UiSkin.Place(UiSkin.Panel(canvas, "Worlds", PanelSize), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
+        var panel = UiSkin.Place(UiSkin.Panel(canvas, "Worlds", PanelSize), new Vector2(0.5f, 0.5f), new Vector2(0f, -4f));
         var heading = UiSkin.Place(UiSkin.Element(panel, "Heading", new Vector2(PanelSize.X - 80f, 50f)), new Vector2(0.5f, 0f), new Vector2(0f, 14f));
         UiSkin.Label(heading, "Text", EnumWords.SelectWorld, UiSkin.HEADING_SIZE);
         var container = UiSkin.Place(UiSkin.Element(panel, "WorldSlotContainer", PanelSize - new Vector2(40f, 90f)), new Vector2(0.5f, 1f), new Vector2(0f, -20f));
@@ -45,7 +45,8 @@ public static class MenuScene
         for (int slot = 0; slot < GameSetup.AmountSlot; slot++)
             MakeSlot(container, slot, cells[slot]);
 
-        var bottom = UiSkin.Place(UiSkin.Element(canvas, "Bottom", new Vector2(PanelSize.X, UiSkin.ROW_HEIGHT)), new Vector2(0.5f, 1f), new Vector2(0f, -26f));
+        var bar = UiSkin.Place(UiSkin.Panel(canvas, "BottomBar", new Vector2(PanelSize.X, UiSkin.ROW_HEIGHT + 24f)), new Vector2(0.5f, 1f), new Vector2(0f, -16f));
+        var bottom = UiSkin.Stretched(bar, "Bottom", 12f);
         var quit = ButtonSound.Wire(UiSkin.Button(bottom, "Quit", EnumWords.Quit, ButtonSize), MainMenuNew.Quit);
         UiSkin.Place(quit, new Vector2(0f, 0.5f), Vector2.Zero);
         var sfx = SfxPlayer.Instance;
@@ -96,10 +97,14 @@ public static class MenuScene
         UiSkin.Label(caption, "Text", EnumWords.World, UiSkin.BODY_SIZE).GetComponent<LanguageUpdater>()!.PostText = " " + (slot + 1);
 
         var label = UiSkin.Stretched(picture, "Label", 10f);
-        var empty = UiSkin.Place(UiSkin.Element(label, "Plus", new Vector2(48f)), new Vector2(0.5f, 0.5f), new Vector2(0f, -22f)).GameObject.AddComponent<Image>();
+        var empty = UiSkin.Place(UiSkin.Element(label, "Plus", new Vector2(40f)), new Vector2(0.5f, 0.5f), new Vector2(0f, -18f)).GameObject.AddComponent<Image>();
         empty.Sprite = MenuArt.PlusSprite;
+        empty.Color = UiSkin.Accent;
         empty.PreserveAspect = true;
-        var labelText = UiSkin.Place(UiSkin.Element(label, "Words", new Vector2(picture.SizeDelta.X, 40f)), new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
+        var labelText = UiSkin.Element(label, "Words", new Vector2(0f, 40f));
+        labelText.AnchorMin = new Vector2(0f, 0.5f);
+        labelText.AnchorMax = new Vector2(1f, 0.5f);
+        labelText.AnchoredPosition = new Vector2(0f, 30f);
         worldSlot.label = UiSkin.Label(labelText, "Text", EnumWords.EmptySlot, UiSkin.BODY_SIZE).GetComponent<LanguageUpdater>()!;
         worldSlot.emptyMark = empty.GameObject;
 
