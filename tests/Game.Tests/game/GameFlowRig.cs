@@ -8,7 +8,7 @@ namespace Blockhaven.Game.Tests.game;
 
 /// <summary>
 /// A fresh headless engine with a data folder and preferences of its own and the thread manager draining, as the
-/// game is when it starts. The root object's web addresses open nothing: each address asked for is only recorded.
+/// game is when it starts, with what <c>registerAssets</c> registers in place before the root object is made. The root object's web addresses open nothing: each address asked for is only recorded.
 /// Disposing stops the workers and removes the folder.
 /// </summary>
 internal sealed class GameFlowRig : IDisposable
@@ -17,7 +17,7 @@ internal sealed class GameFlowRig : IDisposable
     public string DataDir { get; }
     public List<string> Opened { get; } = new();
 
-    public GameFlowRig()
+    public GameFlowRig(Action? registerAssets = null)
     {
         Engine = HeadlessEngine.Create();
         GameAssets.Reset();
@@ -28,21 +28,23 @@ internal sealed class GameFlowRig : IDisposable
         ThreadsManager.Init();
         ThreadsManager.Exit();
         ThreadsManager.Clear();
-        Setup.openAddress = address =>
-        {
-            Opened.Add(address);
-            return true;
-        };
+        MakeRoot(registerAssets);
     }
 
     public static GameSetup Setup => Singleton.Instance.gameSetup;
 
     /// <summary>Starts the engine afresh as a new launch would, keeping the data folder and the preferences on disk.</summary>
-    public void Relaunch()
+    public void Relaunch(Action? registerAssets = null)
     {
         HeadlessEngine.Create();
         Preferences.Load(Path.Combine(DataDir, Preferences.FILE_NAME));
         ThreadsManager.Init();
+        MakeRoot(registerAssets);
+    }
+
+    private void MakeRoot(Action? registerAssets)
+    {
+        registerAssets?.Invoke();
         Setup.openAddress = address =>
         {
             Opened.Add(address);
