@@ -34,11 +34,12 @@ public sealed class GameSetup : Component
 
     /// <summary>The advertising layer, or null: then no ad is ever shown.</summary>
     public IGameAds? ads;
-    /// <summary>Puts up and takes down the play screen's overlay while an ad opens, when a play screen exists.</summary>
-    public Action? showAdOverlay;
-    public Action? closeAdOverlay;
-    /// <summary>Opens the inventory tab of the given number for the rest of the play scene, when a play screen exists.</summary>
-    public Action<int>? unlockTab;
+    /// <summary>Gives an earned reward, the inventory tab of that number: the play screen's ad overlay goes and the tab opens, when there is a play screen.</summary>
+    public Action<int> grantReward = static tab =>
+    {
+        UIControl.Instance?.CloseAd();
+        UIControl.Instance?.UnlockTabCorrect(tab);
+    };
     /// <summary>The present time in UTC; tests set their own clock.</summary>
     public Func<DateTime> utcNow = static () => DateTime.UtcNow;
     /// <summary>Opens a web address; false when it cannot.</summary>
@@ -82,7 +83,7 @@ public sealed class GameSetup : Component
     {
         if (!CanShowInterstitial() || ads?.ShowInterstitial() != true)
             return;
-        showAdOverlay?.Invoke();
+        UIControl.Instance?.ShowAd();
         lastInterstitialShown = utcNow();
     }
 
@@ -107,7 +108,7 @@ public sealed class GameSetup : Component
         if (ads?.ShowRewardedVideo() == true)
         {
             retryVideoReward = 0;
-            showAdOverlay?.Invoke();
+            UIControl.Instance?.ShowAd();
             return;
         }
         if (++retryVideoReward <= REWARD_FAILURES_BEFORE_GRANT)
@@ -117,11 +118,8 @@ public sealed class GameSetup : Component
     }
 
     /// <summary>The user earned the reward; the advertising layer may call this from its own thread.</summary>
-    public void VideoRewardResult() => ThreadsManager.ExecInMainThread(() =>
-    {
-        closeAdOverlay?.Invoke();
-        unlockTab?.Invoke(rewardSelected);
-    }, waitForExecution: false, safeMode: false);
+    public void VideoRewardResult() =>
+        ThreadsManager.ExecInMainThread(() => grantReward(rewardSelected), waitForExecution: false, safeMode: false);
 
     public void OpenStore() => openAddress(links.storePage);
 

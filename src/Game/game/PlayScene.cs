@@ -15,7 +15,7 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// The play scene: the map with its catalogue, the world generator and the chunk renderers' template, the
-/// player, the loading and frame-rate line, and the fade; it plays the world chosen in
+/// player, the play screen, the frame-rate line and the fade; it plays the world chosen in
 /// <see cref="GameSetup.CurrentWorld"/>, and is left for the menu through <see cref="LeaveToMenu"/>.
 /// </summary>
 public static class PlayScene
@@ -40,6 +40,12 @@ public static class PlayScene
     {
         WorldGenerator.ExecuteBuildingThread = false;
         Singleton.Instance.gameSetup.CambiarEstado(GameState.MainMenu);
+        FadeToMenu();
+    }
+
+    /// <summary>The play screen's menu button, once it has stopped the meshing and set the menu's state.</summary>
+    private static void FadeToMenu()
+    {
         if (FadeEffect.Instance is FadeEffect fade)
             fade.FadeOut(LEAVE_FADE, deactivateOnFinish: false, ToMenu);
         else
@@ -100,6 +106,21 @@ public static class PlayScene
         start.keepsStartTime = startTime != null;
         start.sceneStart = sceneStart;
         new GameObject("Status").AddComponent<StatusLine>();
+        WirePlayScreen(setup);
+        PlayScreen.Build(map.blockSet, player);
+    }
+
+    /// <summary>The play screen's calls into the game's flow: states, ads, fades and the way back to the menu.</summary>
+    private static void WirePlayScreen(GameSetup setup)
+    {
+        GameFlowHooks hooks = UIControl.hooks;
+        hooks.changeState = setup.CambiarEstado;
+        hooks.onMenu = FadeToMenu;
+        hooks.showInterstitial = setup.MostrarPublicidad;
+        hooks.showRewardedVideo = setup.MostrarVideoReward;
+        hooks.adsAvailable = () => setup.ads != null;
+        hooks.fadeOut = static time => FadeEffect.Instance?.FadeOut(time, deactivateOnFinish: false);
+        hooks.fadeIn = static time => FadeEffect.Instance?.FadeIn(time);
     }
 
     /// <summary>

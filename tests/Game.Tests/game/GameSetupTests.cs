@@ -84,7 +84,7 @@ public sealed class GameSetupTests : IDisposable
     public void TheSixthUnservedRewardInARowIsGrantedAndAServedOneStartsTheCountAgain()
     {
         var unlocked = new List<int>();
-        setup.unlockTab = unlocked.Add;
+        setup.grantReward = unlocked.Add;
 
         for (int i = 0; i < 5; i++) setup.MostrarVideoReward(3);
         Assert.Empty(unlocked);
@@ -105,7 +105,7 @@ public sealed class GameSetupTests : IDisposable
     {
         int grantedOn = -1;
         setup.rewardSelected = 1;
-        setup.unlockTab = _ => grantedOn = Environment.CurrentManagedThreadId;
+        setup.grantReward = _ => grantedOn = Environment.CurrentManagedThreadId;
 
         var worker = new Thread(setup.VideoRewardResult);
         worker.Start();
