@@ -39,9 +39,13 @@ public static class LikeRateScreens
             lit[i].PreserveAspect = true;
         }
         var sliderHolder = UiSkin.Place(UiSkin.Element(box, "Slider", new Vector2(stars.SizeDelta.X, 24f)), new Vector2(0.5f, 0.5f), new Vector2(0f, 46f));
-        UiSkin.Stretched(sliderHolder, "Track").GameObject.AddComponent<Image>().Sprite = UiSkin.TrackSprite;
+        var track = UiSkin.Stretched(sliderHolder, "Track").GameObject.AddComponent<Image>();
+        track.Sprite = UiSkin.TrackSprite;
+        track.Type = ImageType.Sliced;
         var fill = UiSkin.Stretched(sliderHolder, "Fill", 3f);
-        fill.GameObject.AddComponent<Image>().Sprite = UiSkin.FillSprite;
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Sprite = UiSkin.FillSprite;
+        fillImage.Type = ImageType.Sliced;
         var slider = sliderHolder.AddComponent<Slider>();
         slider.MaxValue = STARS;
         slider.WholeNumbers = true;

@@ -90,7 +90,7 @@ public static class MenuScene
         picture.SizeDelta -= new Vector2(0f, CAPTION_HEIGHT);
         picture.AnchoredPosition = new Vector2(0f, -CAPTION_HEIGHT / 2f);
         worldSlot.image = picture.GameObject.AddComponent<Image>();
-        worldSlot.image.Color = UiSkin.TextMuted;
+        worldSlot.pictureColour = UiSkin.TextMuted;
         worldSlot.image.PreserveAspect = true;
 
         var caption = UiSkin.Place(UiSkin.Element(frame, "Caption", new Vector2(frame.RectTransform.SizeDelta.X - 20f, CAPTION_HEIGHT)), new Vector2(0.5f, 1f), new Vector2(0f, -6f));
@@ -134,8 +134,8 @@ public static class MenuScene
         var cover = UiSkin.Backdrop(canvas, "DialogDelete");
         var dialog = cover.AddComponent<DialogPanel>();
         var box = UiSkin.Place(UiSkin.Panel(cover, "Box", new Vector2(640f, 300f)), new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var message = UiSkin.Place(UiSkin.Element(box, "Message", new Vector2(560f, 140f)), new Vector2(0.5f, 0f), new Vector2(0f, 30f));
-        var text = UiSkin.Label(message, "Text", EnumWords.DeleteMensaje, UiSkin.HEADING_SIZE);
+        var message = UiSkin.Place(UiSkin.Element(box, "Message", new Vector2(580f, 140f)), new Vector2(0.5f, 0f), new Vector2(0f, 30f));
+        var text = UiSkin.Label(message, "Text", EnumWords.DeleteMensaje, UiSkin.BUTTON_SIZE);
         text.WordWrap = true;
         var delete = ButtonSound.Wire(UiSkin.Button(box, "Delete", EnumWords.Delete, ButtonSize), dialog.Confirm);
         delete.GetComponent<Image>()!.Color = new Color(1f, 0.6f, 0.5f);

@@ -21,12 +21,17 @@ public sealed class WorldSlot : Component
     /// <summary>Opacity of the preview of a damaged world.</summary>
     public const float DAMAGED_ALPHA = 0.45f;
 
+    /// <summary>The picture of a damaged world that has no preview: a dim red.</summary>
+    private static Color DamagedTint => new(0.55f, 0.16f, 0.12f, DAMAGED_ALPHA);
+
     public Persistence.World? world;
     /// <summary>The words shown on empty and damaged slots.</summary>
     public LanguageUpdater label = null!;
     /// <summary>The mark of an empty slot, shown with its label.</summary>
     public GameObject emptyMark = null!;
     public Image image = null!;
+    /// <summary>The colour of the picture, which an empty slot shows at <see cref="EMPTY_ALPHA"/>.</summary>
+    public Color pictureColour = Color.White;
     public GameObject deleteButton = null!;
 
     // The preview's texture, released when the slot shows another picture or goes.
@@ -39,9 +44,9 @@ public sealed class WorldSlot : Component
         ShowPreview(world.isNew ? null : world.image);
         bool damaged = !world.isNew && world.damage != null;
         if (world.isNew)
-            image.Color = image.Color with { A = EMPTY_ALPHA };
+            image.Color = pictureColour with { A = EMPTY_ALPHA };
         else
-            image.Color = damaged ? new Color(1f, 1f, 1f, DAMAGED_ALPHA) : Color.White;
+            image.Color = !damaged ? Color.White : world.image != null ? new Color(1f, 1f, 1f, DAMAGED_ALPHA) : DamagedTint;
         label.Word = damaged ? EnumWords.DamagedWorld : EnumWords.EmptySlot;
         label.GameObject.SetActive(world.isNew || damaged);
         emptyMark.SetActive(world.isNew);

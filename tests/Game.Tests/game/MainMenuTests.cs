@@ -67,6 +67,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(slots[1].label.GameObject.ActiveSelf);
         Assert.False(slots[1].deleteButton.ActiveSelf);
         Assert.Null(slots[1].image.Sprite);
+        Assert.Equal(slots[0].image.Color, slots[1].image.Color);
     }
 
     [Fact]
