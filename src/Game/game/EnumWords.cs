@@ -146,4 +146,8 @@ public enum EnumWords
 
     /// <summary>Each language's own name, as a language picker lists it.</summary>
     LanguageName = 238,
+
+    /// <summary>The game's name, as the menu's title shows it.</summary>
+    GameTitle = 239,
+    PrivacyPolicy = 240,
 }
