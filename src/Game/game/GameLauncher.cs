@@ -1,7 +1,9 @@
+using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Player;
+using ThreadUnity;
 
 namespace Blockhaven.Game;
 
@@ -28,7 +30,18 @@ public static class GameLauncher
             PlayScene.Register(options.World ?? 0, options.Time, options.Uncapped ? 0 : 60);
             // The catalogue and its atlases are loaded at launch, as every scene that opens a world needs them.
             _ = GameAssets.BlockSet;
-            SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+            if (options.NoAds) AdsSettings.TurnOff();
+            ThreadsManager.Init();
+            var root = new GameObject("Advertising");
+            GameObject.DontDestroyOnLoad(root);
+            var (gdprManager, adManager) = AdsLayer.AddTo(root, static () => { });
+            // Advertising starts once consent is settled, and the world opens then.
+            gdprManager.CheckGDPR(() =>
+            {
+                adManager.Init();
+                adManager.ShowBanner();
+                SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+            });
             Application.Run(backend);
             Preferences.Save();
             Log.Info("Blockhaven stopped");
