@@ -17,9 +17,8 @@ public sealed class HouseAdvertView : Component
 {
     private const float TURN_DEGREES_PER_SECOND = 40f;
 
-    // Preview meshes by block, for the engine that made them.
-    private static readonly Dictionary<EnumBlocks, Mesh?> Meshes = new();
-    private static int meshesEngine = -1;
+    // Preview meshes by the engine run that made them and block.
+    private static readonly Dictionary<(int engine, EnumBlocks block), Mesh?> Meshes = new();
 
     private ModelView? model;
 
@@ -69,13 +68,11 @@ public sealed class HouseAdvertView : Component
     /// <summary>The block's preview mesh, made once per engine; null when the catalogue has no cube for it.</summary>
     private static Mesh? Preview(EnumBlocks block)
     {
-        if (meshesEngine != Engine.Engine.ResetCount)
-        {
-            Meshes.Clear();
-            meshesEngine = Engine.Engine.ResetCount;
-        }
-        if (!Meshes.TryGetValue(block, out Mesh? mesh))
-            Meshes[block] = mesh = GameAssets.BlockSet.GetBlock(block)?.Build(Color32.White)?.ToMesh(null);
+        var key = (Engine.Engine.ResetCount, block);
+        // Meshes of an earlier engine run are gone with it.
+        if (Meshes.Keys.Any(k => k.engine != key.ResetCount)) Meshes.Clear();
+        if (!Meshes.TryGetValue(key, out Mesh? mesh))
+            Meshes[key] = mesh = GameAssets.BlockSet.GetBlock(block)?.Build(Color32.White)?.ToMesh(null);
         return mesh;
     }
 }

@@ -12,7 +12,7 @@ namespace Blockhaven.Game;
 /// </summary>
 public sealed class UnlockButton : Component
 {
-    public static int delaySeconds = 10;
+    public const int delaySeconds = 10;
 
     /// <summary>The lockable tab number (0 to 3).</summary>
     public int tabId;

@@ -1,5 +1,6 @@
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
+using Blockhaven.Engine.Input;
 using Blockhaven.Engine.UI;
 using Blockhaven.Game.Tests.ads;
 
@@ -14,6 +15,8 @@ public sealed class UnlockButtonTests : IDisposable
     /// <summary>A left click on the middle of <paramref name="button"/>, pressed in one frame and released in the next.</summary>
     private void Press(Button button)
     {
+        // A locked pointer (mouse look, left by an earlier test of play) never reaches the interface.
+        Cursor.LockState = CursorLockMode.None;
         var input = ScriptedInput.Of(test.engine.Backend);
         var rect = button.GetComponent<RectTransform>()!.ScreenRect;
         input.MoveMouseTo(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
