@@ -10,7 +10,7 @@ namespace Blockhaven.Ads;
 /// nothing and answers false. The play screen's input-blocking overlay and the reward are reached through hooks the
 /// game sets, since this module sits below the game flow.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : Component, IGameAds
 {
     public bool loggingToggle;
     public bool testingToggle;

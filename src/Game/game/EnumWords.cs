@@ -164,4 +164,8 @@ public enum EnumWords
     RewardIn = 312,
     RewardEarned = 313,
     AdOnlyInBlockhaven = 314,
+
+    /// <summary>The game's name, as the menu's title shows it.</summary>
+    GameTitle = 239,
+    PrivacyPolicy = 240,
 }

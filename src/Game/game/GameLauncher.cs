@@ -3,11 +3,13 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Player;
-using ThreadUnity;
 
 namespace Blockhaven.Game;
 
-/// <summary>Starts the game: data folder and log, preferences, the window, the scenes, and the frame loop.</summary>
+/// <summary>
+/// Starts the game: data folder and log, the window, the root object, the three scenes, and the frame loop. The game
+/// opens on the launch scene, which goes on to the menu; a world slot given on the command line is opened at once.
+/// </summary>
 public static class GameLauncher
 {
     public static int Run(GameOptions options)
@@ -24,24 +26,26 @@ public static class GameLauncher
                 Log.Error("The game window could not be opened; see the lines above for why.");
                 return 1;
             }
-            SessionDriver? driver = SessionDriver.Create(options, static () => PlayScene.IsPlaying);
-            LanguageSetLoad.SelectAtStartUp(options.Lang, SystemLanguage.Current);
-            PlayerGate.UseController(options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse);
-            PlayScene.Register(options.World ?? 0, options.Time, options.Uncapped ? 0 : 60);
-            // The catalogue and its atlases are loaded at launch, as every scene that opens a world needs them.
+            // With a world to open, frames count once it plays; on the menu they count from the start.
+            SessionDriver? driver = SessionDriver.Create(options, options.World == null ? static () => true : static () => PlayScene.IsPlaying);
+            // The catalogue, its atlases and the sounds are loaded at launch, before the root object looks up its music.
             _ = GameAssets.BlockSet;
+            LanguageSetLoad.CommandLineCode = options.Lang;
             if (options.NoAds) AdsSettings.TurnOff();
-            ThreadsManager.Init();
-            var root = new GameObject("Advertising");
-            GameObject.DontDestroyOnLoad(root);
-            var (gdprManager, adManager) = AdsLayer.AddTo(root, static () => { });
-            // Advertising starts once consent is settled, and the world opens then.
-            gdprManager.CheckGDPR(() =>
+            GameSetup setup = Singleton.Instance.gameSetup;
+            setup.Controller = options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse;
+            LaunchScene.Register();
+            MenuScene.Register();
+            PlayScene.Register(options.Time, options.Uncapped ? 0 : 60);
+            if (options.World is int slot)
             {
-                adManager.Init();
-                adManager.ShowBanner();
+                setup.CurrentWorld = MainMenuNew.ReadWorld(slot);
                 SceneManager.LoadScene(PlayScene.BUILD_INDEX);
-            });
+            }
+            else
+            {
+                SceneManager.LoadScene(LaunchScene.BUILD_INDEX);
+            }
             Application.Run(backend);
             Preferences.Save();
             Log.Info("Blockhaven stopped");

@@ -44,8 +44,9 @@ public sealed class GameOptions
 
 
           --data-dir DIR     keep saves, preferences and log.txt in DIR instead of ~/.local/share/blockhaven
-          --world N          open world slot N (0 to 7) straight away, making a new world if it is empty
-          --frames N         quit after N frames once the world is playing
+          --world N          open world slot N (0 to 7) straight away, making a new world if it is empty;
+                             without it the game starts on the menu
+          --frames N         quit after N frames once the world is playing (on the menu, N frames from start)
           --screenshot FILE  save the last frame as a PNG (the game exits with 1 if it cannot)
           --touch            play with the on-screen pads, the mouse acting as a finger
           --lang CODE        use this language from now on: en, es, ru or pt

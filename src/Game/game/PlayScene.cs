@@ -15,21 +15,52 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// The play scene: the map with its catalogue, the world generator and the chunk renderers' template, the
-/// player, and the loading and frame-rate line.
+/// player, the play screen, the frame-rate line and the fade; it plays the world chosen in
+/// <see cref="GameSetup.CurrentWorld"/>, and is left for the menu through <see cref="LeaveToMenu"/>.
 /// </summary>
 public static class PlayScene
 {
     public const int BUILD_INDEX = 2;
+    /// <summary>Seconds of the fade to black when the world is left for the menu.</summary>
+    public const float LEAVE_FADE = 2f;
 
     /// <summary>
-    /// Registers the scene to open world slot <paramref name="slot"/> (a new world when the slot is empty), at the day
-    /// fraction <paramref name="startTime"/> when given rather than the morning, capped at <paramref name="frameRate"/>
-    /// frames per second once playing (0: uncapped).
+    /// Registers the scene to open the chosen world at the day fraction <paramref name="startTime"/> when given
+    /// rather than the morning, capped at <paramref name="frameRate"/> frames per second once playing (0: uncapped).
     /// </summary>
-    public static void Register(int slot, float? startTime = null, int frameRate = 60) =>
-        SceneManager.Register(BUILD_INDEX, "Play", () => Build(slot, startTime, frameRate));
+    public static void Register(float? startTime = null, int frameRate = 60) =>
+        SceneManager.Register(BUILD_INDEX, "Play", () => Build(startTime, frameRate));
 
-    private static void Build(int slot, float? startTime, int frameRate)
+    /// <summary>
+    /// Leaves the world for the menu: the background meshing stops, the state becomes the menu's, and once the
+    /// screen has faded to black everything is saved, the world's folder let go, the worker threads stopped and the
+    /// menu loaded, which drops the world's session with the scene.
+    /// </summary>
+    public static void LeaveToMenu()
+    {
+        WorldGenerator.ExecuteBuildingThread = false;
+        Singleton.Instance.gameSetup.CambiarEstado(GameState.MainMenu);
+        FadeToMenu();
+    }
+
+    /// <summary>The play screen's menu button, once it has stopped the meshing and set the menu's state.</summary>
+    private static void FadeToMenu()
+    {
+        if (FadeEffect.Instance is FadeEffect fade)
+            fade.FadeOut(LEAVE_FADE, deactivateOnFinish: false, ToMenu);
+        else
+            ToMenu();
+    }
+
+    private static void ToMenu()
+    {
+        Log.Info("Start Loading MainMenu");
+        Map.Instance?.GetComponent<WorldAutosave>()?.Leave();
+        ThreadsManager.Exit();
+        SceneManager.LoadScene(MenuScene.BUILD_INDEX);
+    }
+
+    private static void Build(float? startTime, int frameRate)
     {
         float sceneStart = Time.Realtime;
         ThreadsManager.Init();
@@ -61,9 +92,11 @@ public static class PlayScene
         RenderSettings.FogStart = meshed * 0.5f;
         RenderSettings.FogEnd = meshed;
 
-        TerrainGenerator.currentWorld = WorldSlots.Open(slot);
-
-        PlayerGate.gameState = GameState.Loading;
+        GameSetup setup = Singleton.Instance.gameSetup;
+        TerrainGenerator.currentWorld = setup.CurrentWorld;
+        setup.gameState = GameState.Loading;
+        setup.BannerVisibility(true);
+        FadeEffect.Create();
         var player = PlayerFactory.Create(new Vector3(0.5f, 160f, 0.5f));
         var generator = new GameObject("WorldGenerator").AddComponent<WorldGenerator>();
         generator.player = player.Transform;
@@ -73,6 +106,21 @@ public static class PlayScene
         start.keepsStartTime = startTime != null;
         start.sceneStart = sceneStart;
         new GameObject("Status").AddComponent<StatusLine>();
+        WirePlayScreen(setup);
+        PlayScreen.Build(map.blockSet, player);
+    }
+
+    /// <summary>The play screen's calls into the game's flow: states, ads, fades and the way back to the menu.</summary>
+    private static void WirePlayScreen(GameSetup setup)
+    {
+        GameFlowHooks hooks = UIControl.hooks;
+        hooks.changeState = setup.CambiarEstado;
+        hooks.onMenu = FadeToMenu;
+        hooks.showInterstitial = setup.MostrarPublicidad;
+        hooks.showRewardedVideo = setup.MostrarVideoReward;
+        hooks.adsAvailable = () => setup.ads != null;
+        hooks.fadeOut = static time => FadeEffect.Instance?.FadeOut(time, deactivateOnFinish: false);
+        hooks.fadeIn = static time => FadeEffect.Instance?.FadeIn(time);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// Ends loading in the play scene: once the world generator is running, the player stands on the ground at
-/// the world's centre (a new world) or where it was saved, game time runs again and the player is unlocked.
+/// the world's centre (a new world) or where it was saved. The play screen starts the game itself.
 /// </summary>
 public sealed class PlayStart : Component
 {
@@ -30,10 +30,7 @@ public sealed class PlayStart : Component
         Log.Info($"The world is playable {Time.Realtime - sceneStart:0.00} s after the play scene started");
         if (placeAtSpawn) player.Transform.Position = PlayerFactory.SpawnPoint();
         if (TerrainGenerator.currentWorld is { isNew: false }) RestoreSavedState();
-        Time.TimeScale = 1f;
         Application.TargetFrameRate = playFrameRate;
-        PlayerGate.gameState = GameState.Playing;
-        CharacterInputController.Instance?.LockPlayer(false);
         Enabled = false;
     }
 

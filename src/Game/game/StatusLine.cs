@@ -3,13 +3,12 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.Engine.UI;
 using Blockhaven.World;
-using Blockhaven.Generation;
 using Blockhaven.Persistence;
 
 namespace Blockhaven.Game;
 
 /// <summary>
-/// Text at the top of the screen: frames per second and the generator's state while loading, and under it, for the
+/// Text at the top of the screen: frames per second (the play screen shows the loading), and under it, for the
 /// whole session, why the player's work is not being saved when it is not, and for a while after the world opens,
 /// what the player should know about it.
 /// </summary>
@@ -30,9 +29,7 @@ public sealed class StatusLine : Component
         if (noticeUntil == 0f && PlayScene.IsPlaying)
             noticeUntil = Time.Realtime + NOTICE_SECONDS;
         int fps = smoothedFrameTime > 0 ? (int)MathF.Round(1f / smoothedFrameTime) : 0;
-        text = PlayScene.IsPlaying
-            ? $"{fps} fps"
-            : $"{fps} fps  ·  {WorldGenerator.EstadoActual} {Progress()}";
+        text = $"{fps} fps";
     }
 
     protected override void LateUpdate()
@@ -62,12 +59,5 @@ public sealed class StatusLine : Component
         Overlay.DrawRect(new System.Drawing.RectangleF(10, y, line.X + 16, line.Y + 8), new Color(0.45f, 0.05f, 0f, 0.75f));
         TextRenderer.Draw(text, new Vector2(18, y + 4), 22, Color.White);
         return y + line.Y + 16;
-    }
-
-    private static string Progress()
-    {
-        int total = WorldGenerator.totalProgress;
-        if (total <= 0 || total == int.MaxValue) return "";
-        return $"{Math.Min(100, WorldGenerator.currentProgress * 100 / total)}%";
     }
 }

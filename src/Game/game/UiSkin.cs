@@ -115,6 +115,43 @@ public static class UiSkin
         "............",
     ], new Color32(255, 206, 84));
 
+    private static readonly Lazy<Sprite> pauseIcon = IconSprite("Pause", [
+        "..........",
+        "..##..##..",
+        "..##..##..",
+        "..##..##..",
+        "..##..##..",
+        "..##..##..",
+        "..##..##..",
+        "..##..##..",
+        "..........",
+    ], new Color32(255, 244, 226));
+
+    private static readonly Lazy<Sprite> inventoryIcon = IconSprite("Inventory", [
+        "...........",
+        ".###.###.#.",
+        ".###.###.#.",
+        ".###.###.#.",
+        "...........",
+        ".###.###.#.",
+        ".###.###.#.",
+        ".###.###.#.",
+        "...........",
+    ], new Color32(255, 244, 226));
+
+    private static readonly Lazy<Sprite> flyIcon = IconSprite("Fly", [
+        "...........",
+        ".....#.....",
+        "....###....",
+        "...#####...",
+        "..##.#.##..",
+        ".....#.....",
+        "#...###...#",
+        "##.#####.##",
+        ".#########.",
+        "...........",
+    ], new Color32(255, 244, 226));
+
     public static Sprite PanelSprite => panel.Value;
     public static Sprite ButtonSprite => button.Value;
     public static Sprite ButtonHoverSprite => buttonHover.Value;
@@ -146,6 +183,9 @@ public static class UiSkin
     public static Sprite HandleSprite => handle.Value;
     public static Sprite CloseIconSprite => closeIcon.Value;
     public static Sprite LockIconSprite => lockIcon.Value;
+    public static Sprite PauseIconSprite => pauseIcon.Value;
+    public static Sprite InventoryIconSprite => inventoryIcon.Value;
+    public static Sprite FlyIconSprite => flyIcon.Value;
 
     /// <summary>A canvas drawn at <paramref name="sortOrder"/> (higher lies on top).</summary>
     public static Canvas Canvas(string name, int sortOrder)

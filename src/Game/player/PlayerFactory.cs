@@ -77,7 +77,6 @@ public static class PlayerFactory
         TouchScroll jumpPad = Pad(player, JumpZone, []);
         TouchScroll rotateTouchPad = Pad(player, WholeScreen, [JoystickZone, JumpZone]);
         turn.rotateTouchPad = rotateTouchPad;
-        player.AddComponent<BlockPicker>();
 
         Camera camera = AddCamera(player, motor, rotateTouchPad);
         GameObject underwater = Child(player, "planoBajoAgua");
@@ -94,7 +93,7 @@ public static class PlayerFactory
         controller.fly = PadPictures.Fly;
         AddTouchControls(player, controller);
 
-        Child(player, "Hud").AddComponent<PlayerHud>().builder = builder;
+        Child(player, "Hud").AddComponent<PlayerHud>();
     }
 
     private static Camera AddCamera(GameObject player, CharacterMotor motor, TouchScroll rotateTouchPad)

@@ -36,6 +36,10 @@ public class SharedStateTests
         "Blockhaven.Game.LanguageSetLoad.<CommandLineCode>k__BackingField",
         // The advertising settings of this run (the settings file, and --no-ads).
         "Blockhaven.Ads.AdsSettings.current",
+        // The root object that lives through every scene, and the fade and menu of the scene on screen.
+        "Blockhaven.Game.Singleton._instance",
+        "Blockhaven.Game.FadeEffect.<Instance>k__BackingField",
+        "Blockhaven.Game.MainMenuNew.<Instance>k__BackingField",
     ];
 
     [Fact]

@@ -1,0 +1,102 @@
+using Blockhaven.Engine;
+using Blockhaven.Engine.Platform;
+using Blockhaven.Persistence;
+
+namespace Blockhaven.Game.Tests.game;
+
+/// <summary>The menu scene over a data folder with an empty slot, a saved world with its preview and a damaged world.</summary>
+public sealed class MainMenuTests : IDisposable
+{
+    private const string SETTINGS = "{\"seed\":{\"x\":\"1234\", \"y\":\"4321\"}, \"sizex\":\"5\", \"sizez\":\"5\", \"mapversion\":\"0\"}";
+
+    private readonly GameFlowRig rig = new();
+    private readonly WorldSlot[] slots;
+
+    public MainMenuTests()
+    {
+        Directory.CreateDirectory(MapSaverFiles.SlotFolder(1));
+        File.WriteAllText(MapSaverFiles.SlotFolder(1) + MapSaverFiles.CONFIG_FILE, SETTINGS);
+        File.WriteAllBytes(MapSaverFiles.SlotFolder(1) + MapSaverFiles.PREVIEW_FILE, Jpeg.Encode(new Picture(16, 16)));
+        File.WriteAllText(MapSaverFiles.SlotFolder(1) + "0_0_0.dat", "");
+        Directory.CreateDirectory(MapSaverFiles.SlotFolder(2));
+        File.WriteAllText(MapSaverFiles.SlotFolder(2) + MapSaverFiles.CONFIG_FILE, "{ not settings");
+        MenuScene.Register();
+        SceneManager.Register(PlayScene.BUILD_INDEX, "play", static () => { });
+        SceneManager.LoadScene(MenuScene.BUILD_INDEX);
+        rig.Engine.Step();
+        slots = [.. MainMenuNew.Instance!.WorldSlotContainer.Children.Select(c => c.GameObject.GetComponent<WorldSlot>()!)];
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    private static DialogPanel Dialog => MainMenuNew.Instance!.DialogDelete;
+
+    [Theory]
+    [InlineData(0, true, EnumWords.EmptySlot, false, false)]
+    [InlineData(1, false, null, true, true)]
+    [InlineData(2, true, EnumWords.DamagedWorld, true, false)]
+    [InlineData(7, true, EnumWords.EmptySlot, false, false)]
+    public void EachSlotShowsWhatTheStoreHolds(int slot, bool labelShown, EnumWords? word, bool deletable, bool preview)
+    {
+        WorldSlot shown = slots[slot];
+
+        Assert.Equal(GameSetup.AmountSlot, slots.Length);
+        Assert.Equal(slot, shown.world!.slot);
+        Assert.Equal(labelShown, shown.label.GameObject.ActiveSelf);
+        if (word != null) Assert.Equal(word, shown.label.Word);
+        Assert.Equal(deletable, shown.deleteButton.ActiveSelf);
+        Assert.Equal(preview, shown.image.Sprite != null);
+        Assert.Equal(shown.world.isNew ? WorldSlot.EMPTY_ALPHA : slot == 2 ? WorldSlot.DAMAGED_ALPHA : 1f, shown.image.Color.A);
+    }
+
+    [Fact]
+    public void ADeletionHappensOnlyOnceConfirmedAndEmptiesTheSlotAtOnce()
+    {
+        slots[1].Delete();
+        Assert.True(Dialog.IsShown);
+        Dialog.Cancel();
+        Assert.False(Dialog.IsShown);
+        Assert.True(Directory.Exists(MapSaverFiles.SlotFolder(1)));
+
+        slots[1].Delete();
+        Dialog.Confirm();
+
+        Assert.False(Dialog.IsShown);
+        Assert.False(Directory.Exists(MapSaverFiles.SlotFolder(1)));
+        Assert.True(slots[1].world!.isNew);
+        Assert.True(slots[1].label.GameObject.ActiveSelf);
+        Assert.False(slots[1].deleteButton.ActiveSelf);
+        Assert.Null(slots[1].image.Sprite);
+        Assert.Equal(slots[0].image.Color, slots[1].image.Color);
+    }
+
+    [Fact]
+    public void ADamagedWorldIsNotOpenedButCanBeDeleted()
+    {
+        slots[2].Load();
+        rig.Engine.Steps(120);
+        Assert.Equal(MenuScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+        Assert.Null(GameFlowRig.Setup.CurrentWorld);
+
+        slots[2].Delete();
+        Dialog.Confirm();
+        Assert.False(Directory.Exists(MapSaverFiles.SlotFolder(2)));
+        Assert.Equal(EnumWords.EmptySlot, slots[2].label.Word);
+    }
+
+    [Fact]
+    public void TheLastSlotTappedDuringTheFadeIsPlayedAndANewOneIsTenByTen()
+    {
+        rig.Engine.Steps(200);
+        slots[1].Load();
+        rig.Engine.Steps(30);
+        slots[0].Load();
+        Assert.Equal(MenuScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+
+        rig.Engine.Steps(70);
+
+        Assert.Equal(PlayScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+        Persistence.World chosen = GameFlowRig.Setup.CurrentWorld!;
+        Assert.Equal((0, true, 10, 10), (chosen.slot, chosen.isNew, chosen.sizeX, chosen.sizeZ));
+    }
+}
