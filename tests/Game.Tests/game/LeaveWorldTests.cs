@@ -29,7 +29,7 @@ public sealed class LeaveWorldTests : IDisposable
     public void LeavingSavesAndReleasesTheWorldSoThatItReopensAndTheNextWorldHasNoneOfItsCells()
     {
         Vector3i built = Play(slot: 0);
-        Map.Instance!.SetBlockAndRecompute(new BlockData(Map.Instance.blockSet!.GetBlock(EnumBlocks.Stone)), built);
+        Map.Instance!.SetBlockAndRecompute(new BlockData(Map.Instance.blockSet!.GetBlock(EnumBlocks.Bricks)), built);
         PlayerGate.checkForSave?.Invoke(Chunk.ToChunkPosition(built));
 
         LeaveToMenu();
@@ -45,11 +45,12 @@ public sealed class LeaveWorldTests : IDisposable
         Assert.False(MainMenuNew.Instance!.worlds[0].isNew);
 
         Assert.Equal(built, Play(slot: 0, expected: built));
-        Assert.Equal(EnumBlocks.Stone, Map.Instance!.GetBlock(built)?.BlockType);
+        Assert.Equal(EnumBlocks.Bricks, Map.Instance!.GetBlock(built)?.BlockType);
         LeaveToMenu();
 
+        // Bricks are never generated: the next world can only have them from the first.
         Play(slot: 1);
-        Assert.NotEqual(EnumBlocks.Stone, Map.Instance!.GetBlock(built)?.BlockType);
+        Assert.NotEqual(EnumBlocks.Bricks, Map.Instance!.GetBlock(built)?.BlockType);
         Assert.NotEqual(TerrainGenerator.currentWorld!.storeID, folder);
     }
 

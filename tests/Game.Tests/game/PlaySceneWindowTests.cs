@@ -27,7 +27,8 @@ public class PlaySceneWindowTests(ITestOutputHelper output)
         SkipIf(backend == null, "the window could not open (see the log)");
         try
         {
-            PlayScene.Register(0);
+            Singleton.Instance.gameSetup.CurrentWorld = MainMenuNew.ReadWorld(0);
+            PlayScene.Register();
             SceneManager.LoadScene(PlayScene.BUILD_INDEX);
             // The scene is built on the next frame; until then the generator state may be another test's.
             Application.RunFrame(backend);
