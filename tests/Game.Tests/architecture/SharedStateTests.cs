@@ -35,6 +35,8 @@ public class SharedStateTests
         // The language table in use with its selected language, and the language asked for on the command line.
         "Blockhaven.Game.LanguageSet._instance",
         "Blockhaven.Game.LanguageSetLoad.<CommandLineCode>k__BackingField",
+        // The advertising settings of this run (the settings file, and --no-ads).
+        "Blockhaven.Ads.AdsSettings.current",
         // The root object that lives through every scene, and the fade and menu of the scene on screen.
         "Blockhaven.Game.Singleton._instance",
         "Blockhaven.Game.FadeEffect.<Instance>k__BackingField",
