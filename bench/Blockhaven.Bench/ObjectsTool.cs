@@ -60,8 +60,8 @@ internal static class ObjectsTool
             screenshots.Add(ShootFences(backend, showcase, folder));
             screenshots.Add(ShootLights(backend, showcase, folder));
             screenshots.Add(ShootHands(backend, showcase, folder));
-            var (timing, view) = TimeFrames(backend, showcase, folder);
-            screenshots.Add(view);
+            var (timing, views) = TimeFrames(backend, showcase, folder);
+            screenshots.AddRange(views);
             Console.WriteLine(JsonSerializer.Serialize(new
             {
                 screenshots,
@@ -165,9 +165,10 @@ internal static class ObjectsTool
 
     /// <summary>
     /// 300 objects (every template in turn) in a grid filling the view: how many of their cells lie on screen, the
-    /// batches' vertices (all, and those sent from this camera), the frame times, and a screenshot of the view.
+    /// batches' vertices (all, and those sent from this camera), the frame times, and screenshots of the view with the
+    /// objects drawn on their own and batched, which should not differ.
     /// </summary>
-    private static (object Timing, string Screenshot) TimeFrames(RaylibBackend backend, ObjectShowcase showcase, string folder)
+    private static (object Timing, string[] Screenshots) TimeFrames(RaylibBackend backend, ObjectShowcase showcase, string folder)
     {
         float x0 = 440;
         string[] names = [.. ObjectModels.TemplateNames.Where(n => n is not ("PrefabExtension" or "LampCeiling" or "Switch"))];
@@ -188,6 +189,8 @@ internal static class ObjectsTool
             objects.ForEach(o => o.SetActive(c == 1));
             batches.ForEach(b => b.GameObject.SetActive(c == 2));
         };
+        show(2);
+        string batched = Save(backend, Path.Combine(folder, "objects-timing-batched.png"));
         double[][] frames = InterleavedFrameMs(backend, 3, show);
         return (new
         {
@@ -201,7 +204,7 @@ internal static class ObjectsTool
             median_frame_ms = new { none = Median(frames[0]), objects = Median(frames[1]), batched = Median(frames[2]) },
             added_ms_objects = Added(frames[1], frames[0]),
             added_ms_batched = Added(frames[2], frames[0]),
-        }, screenshot);
+        }, [screenshot, batched]);
     }
 
     /// <summary>The objects' meshes joined into one renderer per chunk, as the play scene batches them; the objects keep their own renderers.</summary>
