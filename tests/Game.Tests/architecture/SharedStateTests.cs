@@ -20,6 +20,9 @@ public class SharedStateTests
         "Blockhaven.Game.GameAssets.blockSet",
         // The one world store of the application (tests put a failing store in its place).
         "Blockhaven.Persistence.MapSaverFactory.mapSaver",
+        // The play screen's calls into the game's flow, and the engine run they were set in.
+        "Blockhaven.Game.UIControl.currentHooks",
+        "Blockhaven.Game.UIControl.hooksRun",
         // The engine run whose resources the resource cache holds.
         "Blockhaven.Objects.PrefabList.engineRun",
         // The engine run whose sound clips the player's sound choice holds.
