@@ -97,9 +97,25 @@ public static class FileStore
         Posix.close(fd);
     }
 
+    /// <summary>
+    /// Makes <paramref name="destination"/> a second name of <paramref name="source"/> where the system can (a hard link:
+    /// instant and free, and safe here because every write replaces a file by renaming a new one over it, which leaves the
+    /// linked copy as it was), else a copy. An existing destination is replaced.
+    /// </summary>
+    public static void LinkOrCopy(string source, string destination)
+    {
+        TryDelete(destination);
+        if (OperatingSystem.IsWindows() || Posix.link(source, destination) != 0)
+            File.Copy(source, destination, overwrite: true);
+    }
+
     private static class Posix
     {
         public const int O_RDONLY = 0;
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int link([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string oldPath,
+            [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string newPath);
 
         [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
         public static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -1,3 +1,4 @@
+using System.Drawing;
 using Blockhaven.Engine.Platform;
 
 namespace Blockhaven.Engine.Rendering;
@@ -10,6 +11,23 @@ public static class Screen
     public const int REFERENCE_HEIGHT = 800;
 
     private static IScreen? Current => Application.Backend as IScreen;
+
+    private static (Rectangle area, Action<Picture> done)? worldCapture;
+
+    /// <summary>
+    /// Asks for <paramref name="area"/> (screen pixels, top-left origin) of the next frame as its cameras leave it, before
+    /// the interface is drawn over it; <paramref name="done"/> gets the picture while that frame renders. A later request
+    /// replaces one not yet served. Main thread.
+    /// </summary>
+    public static void CaptureWorld(Rectangle area, Action<Picture> done) => worldCapture = (area, done);
+
+    /// <summary>For backends, once the cameras have drawn: the pending world capture, handed over once; null when none is asked for.</summary>
+    internal static (Rectangle area, Action<Picture> done)? TakeWorldCapture()
+    {
+        var request = worldCapture;
+        worldCapture = null;
+        return request;
+    }
 
     /// <summary>Whether the window fills the monitor; switching does nothing without a window.</summary>
     public static bool FullScreen

@@ -23,6 +23,7 @@ public sealed class MainMenuNew : Component
     /// <summary>The parent of the slot buttons, in slot order.</summary>
     public Transform WorldSlotContainer = null!;
     public DialogPanel DialogDelete = null!;
+    public DialogPanel DialogRestore = null!;
     public List<Persistence.World> worlds = new();
     /// <summary>The menu's animator, whose trigger "Loading" fires when a world is chosen.</summary>
     public Animator? animator;
@@ -55,6 +56,7 @@ public sealed class MainMenuNew : Component
     /// <summary>Reads the slots from the world store and gives each slot button its world.</summary>
     public void LoadWorldsList()
     {
+        worlds.Clear();
         MapSaverFactory.GetMapSaver().GetWorlds(worlds);
         for (int i = 0; i < worlds.Count && i < WorldSlotContainer.Children.Count; i++)
             WorldSlotContainer.Children[i].GameObject.GetComponent<WorldSlot>()?.SetWorld(worlds[i]);
@@ -81,6 +83,8 @@ public sealed class MainMenuNew : Component
     public static bool DeleteWorld(Persistence.World world) => MapSaverFactory.GetMapSaver().DeleteWorld(world);
 
     public void ShowDialogDelete(ConfirmAction confirmAction) => DialogDelete.Show(confirmAction);
+
+    public void ShowDialogRestore(ConfirmAction confirmAction) => DialogRestore.Show(confirmAction);
 
     public static void Quit() => Application.Quit();
 }

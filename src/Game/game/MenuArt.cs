@@ -44,6 +44,20 @@ public static class MenuArt
         ".########.",
     ], new Color32(255, 244, 226));
 
+    // An arrow turning back on itself.
+    private static readonly Lazy<Sprite> restore = Icon("Restore", [
+        "..........",
+        "...####...",
+        "..#....#..",
+        ".#......#.",
+        ".#......#.",
+        ".#...#..#.",
+        "..#..##...",
+        "...#####..",
+        ".....##...",
+        ".....#....",
+    ], new Color32(255, 244, 226));
+
     private static readonly Lazy<Sprite> plus = Icon("Plus", [
         "...##...",
         "...##...",
@@ -61,6 +75,7 @@ public static class MenuArt
     /// <summary>A white star, tinted by the image that shows it.</summary>
     public static Sprite StarSprite => star.Value;
     public static Sprite BinSprite => bin.Value;
+    public static Sprite RestoreSprite => restore.Value;
     public static Sprite PlusSprite => plus.Value;
     public static Sprite BackdropSprite => backdrop.Value;
 

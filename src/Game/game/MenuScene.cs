@@ -72,12 +72,14 @@ public static class MenuScene
               "transitions": [ { "from": "Any", "to": "Loading", "conditions": [ { "trigger": "Loading" } ] } ] }
             """, "the menu's animator");
 
-        var dialog = MakeDialog(canvas);
+        var dialog = MakeDialog(canvas, "DialogDelete", EnumWords.DeleteMensaje, EnumWords.Delete);
+        var restoreDialog = MakeDialog(canvas, "DialogRestore", EnumWords.RestorePreviousSaveQuestion, EnumWords.RestorePreviousSave);
         var menuObject = new GameObject("MainMenu");
         menuObject.SetActive(false);
         var menu = menuObject.AddComponent<MainMenuNew>();
         menu.WorldSlotContainer = container.Transform;
         menu.DialogDelete = dialog;
+        menu.DialogRestore = restoreDialog;
         menu.animator = animator;
         menuObject.SetActive(true);
     }
@@ -119,6 +121,10 @@ public static class MenuScene
         UiSkin.Place(delete, new Vector2(1f, 0f), new Vector2(-8f, 8f));
         ButtonSound.Wire(delete, worldSlot.Delete);
         worldSlot.deleteButton = delete.GameObject;
+        var restore = UiSkin.IconButton(frame, "Restore", MenuArt.RestoreSprite, 46f);
+        UiSkin.Place(restore, new Vector2(1f, 0f), new Vector2(-62f, 8f));
+        ButtonSound.Wire(restore, worldSlot.Restore);
+        worldSlot.restoreButton = restore.GameObject;
     }
 
     private static void SwitchRow(RectTransform parent, string name, EnumWords word, Vector2 position, Func<bool> get, Action<bool> set)
@@ -134,16 +140,16 @@ public static class MenuScene
         });
     }
 
-    /// <summary>The delete question over the dimmed menu, with the delete and cancel buttons; hidden until asked.</summary>
-    private static DialogPanel MakeDialog(Canvas canvas)
+    /// <summary>A question over the dimmed menu, with its confirming button and cancel; hidden until asked.</summary>
+    private static DialogPanel MakeDialog(Canvas canvas, string name, EnumWords question, EnumWords confirm)
     {
-        var cover = UiSkin.Backdrop(canvas, "DialogDelete");
+        var cover = UiSkin.Backdrop(canvas, name);
         var dialog = cover.AddComponent<DialogPanel>();
         var box = UiSkin.Place(UiSkin.Panel(cover, "Box", new Vector2(640f, 300f)), new Vector2(0.5f, 0.5f), Vector2.Zero);
         var message = UiSkin.Place(UiSkin.Element(box, "Message", new Vector2(580f, 140f)), new Vector2(0.5f, 0f), new Vector2(0f, 30f));
-        var text = UiSkin.Label(message, "Text", EnumWords.DeleteMensaje, UiSkin.BUTTON_SIZE);
+        var text = UiSkin.Label(message, "Text", question, UiSkin.BUTTON_SIZE);
         text.WordWrap = true;
-        var delete = ButtonSound.Wire(UiSkin.Button(box, "Delete", EnumWords.Delete, ButtonSize), dialog.Confirm);
+        var delete = ButtonSound.Wire(UiSkin.Button(box, "Confirm", confirm, ButtonSize), dialog.Confirm);
         delete.GetComponent<Image>()!.Color = new Color(1f, 0.6f, 0.5f);
         UiSkin.Place(delete, new Vector2(0.5f, 1f), new Vector2(-130f, -30f));
         var cancel = ButtonSound.Wire(UiSkin.PrimaryAction(box, "Cancel", EnumWords.Cancel, ButtonSize), dialog.Cancel);

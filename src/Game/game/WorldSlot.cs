@@ -1,4 +1,5 @@
 using Blockhaven.Engine;
+using Blockhaven.Persistence;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.Engine.UI;
 using Image = Blockhaven.Engine.UI.Image;
@@ -33,6 +34,8 @@ public sealed class WorldSlot : Component
     /// <summary>The colour of the picture, which an empty slot shows at <see cref="EMPTY_ALPHA"/>.</summary>
     public Color pictureColour = Color.White;
     public GameObject deleteButton = null!;
+    /// <summary>Shown when the world has an earlier save to go back to.</summary>
+    public GameObject restoreButton = null!;
 
     // The preview's texture, released when the slot shows another picture or goes.
     private Texture? preview;
@@ -51,6 +54,7 @@ public sealed class WorldSlot : Component
         label.GameObject.SetActive(world.isNew || damaged);
         emptyMark.SetActive(world.isNew);
         deleteButton.SetActive(!world.isNew);
+        restoreButton.SetActive(!world.isNew && WorldBackups.Previous(world.storeID) != null);
     }
 
     /// <summary>The slot's tap: fades to black and opens the world; a damaged world is not opened.</summary>
@@ -83,6 +87,19 @@ public sealed class WorldSlot : Component
             // A world another running game holds stays, and so does its slot.
             if (MainMenuNew.DeleteWorld(doomed))
                 SetWorld(doomed);
+        });
+    }
+
+    /// <summary>The restore button: asks first, then puts the world back as it was at its previous save.</summary>
+    public void Restore()
+    {
+        if (world == null || MainMenuNew.Instance is not MainMenuNew menu)
+            return;
+        Persistence.World restored = world;
+        menu.ShowDialogRestore(() =>
+        {
+            if (WorldBackups.RestorePrevious(restored.storeID))
+                menu.LoadWorldsList();
         });
     }
 

@@ -34,6 +34,8 @@ public sealed class HeadlessBackend : IBackend, IScreen
     public void Render()
     {
         FramesRendered++;
+        if (Screen.TakeWorldCapture() is var (area, done))
+            done(ReadPixels(area.X, area.Y, area.Width, area.Height)!);
         lastOverlay.Clear();
         RectangleF? clip = null;
         foreach (var command in Overlay.Finish())

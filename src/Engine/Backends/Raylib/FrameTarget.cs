@@ -54,14 +54,27 @@ internal sealed unsafe class FrameTarget
     public Picture? Read(int x, int y, int width, int height)
     {
         if (!HasFrame) return null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(target.Id);
+        try
+        {
+            return ReadBound(x, y, width, height);
+        }
+        finally
+        {
+            Rlgl.DisableFramebuffer();
+        }
+    }
+
+    /// <summary>Like <see cref="Read"/>, from the frame being drawn (between <see cref="Begin"/> and <see cref="End"/>), which stays bound.</summary>
+    public Picture? ReadBound(int x, int y, int width, int height)
+    {
         int left = Math.Max(0, x), top = Math.Max(0, y);
         int right = Math.Min(Width, x + width), bottom = Math.Min(Height, y + height);
         if (right <= left || bottom <= top) return null;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(target.Id);
         // Comes back top row first, alpha forced to opaque.
         byte* pixels = Rlgl.ReadScreenPixels(Width, Height);
-        Rlgl.DisableFramebuffer();
         if (pixels == null) return null;
         try
         {

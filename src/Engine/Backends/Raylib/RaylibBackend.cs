@@ -141,6 +141,8 @@ public sealed class RaylibBackend : IBackend, IScreen, IWindow
             if (cameras.Count == 0 || cameras[0].ClearFlags == CameraClearFlags.Depth)
                 Raylib_cs.Raylib.ClearBackground(OverlayPass.ToRaylib(RenderSettings.SkyColor));
             foreach (var camera in cameras) world.Draw(camera);
+            if (Screen.TakeWorldCapture() is var (area, done) && frame.ReadBound(area.X, area.Y, area.Width, area.Height) is Picture picture)
+                done(picture);
             overlay.Draw(Overlay.Finish(), frameNumber, width, height);
             frame.End();
         }
