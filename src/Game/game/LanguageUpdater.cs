@@ -83,10 +83,12 @@ public sealed class LanguageUpdater : Component
         Refresh();
     }
 
+    // Refreshed again: the language may have changed between the creation step and this one, while not listening.
     protected override void Start()
     {
         listening = LanguageSet.Instance;
         listening.UpdateOnChangeLanguage += Refresh;
+        Refresh();
     }
 
     protected override void OnDestroy()
