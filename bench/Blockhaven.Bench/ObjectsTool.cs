@@ -13,15 +13,17 @@ namespace Blockhaven.Bench;
 /// <summary>
 /// The "objects" command, under a real window (xvfb-run on a machine without a display): every object template in
 /// rows in front of the camera, one screenshot per family into the folder given (default: objects-screens), then
-/// the frame time with 300 placed objects in view against none, in alternating runs. Prints the screenshots' paths
-/// and the runs' median frame times as JSON.
+/// the frame time with 300 placed objects in view against none, each object drawn on its own and batched per chunk
+/// as the play scene batches them. The three are timed in many short interleaved rounds, so that the machine's
+/// drifting speed falls on all of them alike. Prints the screenshots' paths, the batches' size and the frame times as
+/// JSON: medians, and what the objects add (the median of the rounds' differences, with their quartiles).
 /// </summary>
 internal static class ObjectsTool
 {
     private const int OBJECTS_IN_VIEW = 300;
-    private const int RUNS = 5;
-    private const int WARM_UP_FRAMES = 30;
-    private const int TIMED_FRAMES = 200;
+    private const int ROUNDS = 40;
+    private const int WARM_UP_FRAMES = 5;
+    private const int TIMED_FRAMES = 30;
 
     /// <summary>Each screenshot's family: its templates, left to right.</summary>
     private static readonly (string Name, string[] Templates)[] Families =
@@ -58,19 +60,13 @@ internal static class ObjectsTool
             screenshots.Add(ShootFences(backend, showcase, folder));
             screenshots.Add(ShootLights(backend, showcase, folder));
             screenshots.Add(ShootHands(backend, showcase, folder));
-            var (none, placed, batched, inView, view) = TimeFrames(backend, showcase, folder);
-            screenshots.Add(view);
+            var (timing, views) = TimeFrames(backend, showcase, folder);
+            screenshots.AddRange(views);
             Console.WriteLine(JsonSerializer.Serialize(new
             {
                 screenshots,
-                objects_in_view = inView,
-                runs = RUNS,
-                frames_per_run = TIMED_FRAMES,
-                median_frame_ms_none = none,
-                median_frame_ms_objects = placed,
-                median_frame_ms_batched = batched,
-                added_ms_range = new[] { Math.Round(placed.Min() - none.Max(), 2), Math.Round(placed.Max() - none.Min(), 2) },
-                added_ms_range_batched = new[] { Math.Round(batched.Min() - none.Max(), 2), Math.Round(batched.Max() - none.Min(), 2) },
+                vertices_per_template = VerticesPerTemplate(),
+                timing,
             }));
             return 0;
         }
@@ -168,11 +164,11 @@ internal static class ObjectsTool
     }
 
     /// <summary>
-    /// 300 objects (every template in turn) in a grid filling the view, against the same view without them, each object
-    /// drawn on its own and then all of them as one batch as the play scene batches still objects: median frame times of
-    /// alternating runs, how many of the objects' cells lie on screen, and a screenshot of the view.
+    /// 300 objects (every template in turn) in a grid filling the view: how many of their cells lie on screen, the
+    /// batches' vertices (all, and those sent from this camera), the frame times, and screenshots of the view with the
+    /// objects drawn on their own and batched, which should not differ.
     /// </summary>
-    private static (double[] None, double[] Objects, double[] Batched, int InView, string Screenshot) TimeFrames(RaylibBackend backend, ObjectShowcase showcase, string folder)
+    private static (object Timing, string[] Screenshots) TimeFrames(RaylibBackend backend, ObjectShowcase showcase, string folder)
     {
         float x0 = 440;
         string[] names = [.. ObjectModels.TemplateNames.Where(n => n is not ("PrefabExtension" or "LampCeiling" or "Switch"))];
@@ -185,53 +181,115 @@ internal static class ObjectsTool
         showcase.Look(new Vector3(x0, 12f, -17f), new Vector3(x0, 0f, 18f));
         int inView = objects.Count(o => OnScreen(showcase.Camera, o.Transform.Position));
         string screenshot = Save(backend, Path.Combine(folder, "objects-timing.png"));
-        var none = new double[RUNS];
-        var placed = new double[RUNS];
-        for (int run = 0; run < 2 * RUNS; run++)
+        List<MeshRenderer> batches = BatchPerChunk(objects);
+        Vector3 eye = showcase.Camera.Transform.Position;
+        // Each object on its own, then the batches, against the empty view.
+        Action<int> show = c =>
         {
-            bool shown = run % 2 == 1;
-            foreach (GameObject o in objects)
-                o.SetActive(shown);
-            (shown ? placed : none)[run / 2] = MedianFrameMs(backend);
-        }
-        // The batch against the empty view again, alternating as above.
-        MeshRenderer batch = Batch(objects);
-        var batched = new double[RUNS];
-        var noneAgain = new double[RUNS];
-        for (int run = 0; run < 2 * RUNS; run++)
+            objects.ForEach(o => o.SetActive(c == 1));
+            batches.ForEach(b => b.GameObject.SetActive(c == 2));
+        };
+        show(2);
+        string batched = Save(backend, Path.Combine(folder, "objects-timing-batched.png"));
+        double[][] frames = InterleavedFrameMs(backend, 3, show);
+        return (new
         {
-            bool shown = run % 2 == 1;
-            batch.GameObject.SetActive(shown);
-            (shown ? batched : noneAgain)[run / 2] = MedianFrameMs(backend);
-        }
-        return ([.. none, .. noneAgain], placed, batched, inView, screenshot);
+            objects_in_view = inView,
+            batches = batches.Count,
+            batch_vertices = batches.Sum(b => b.Mesh!.VertexCount),
+            batch_triangles = batches.Sum(b => Triangles(b, _ => true)),
+            batch_triangles_sent = batches.Sum(b => Triangles(b, s => s >= b.SeenFrom.Length || b.SeenFrom[s] is not Plane p || Plane.DotCoordinate(p, eye - b.Transform.Position) > 0)),
+            rounds = ROUNDS,
+            frames_per_round = TIMED_FRAMES,
+            median_frame_ms = new { none = Median(frames[0]), objects = Median(frames[1]), batched = Median(frames[2]) },
+            added_ms_objects = Added(frames[1], frames[0]),
+            added_ms_batched = Added(frames[2], frames[0]),
+        }, [screenshot, batched]);
     }
 
-    /// <summary>The objects' meshes joined into one renderer, as the play scene batches a chunk's still objects.</summary>
-    private static MeshRenderer Batch(List<GameObject> objects)
+    /// <summary>The objects' meshes joined into one renderer per chunk, as the play scene batches them; the objects keep their own renderers.</summary>
+    private static List<MeshRenderer> BatchPerChunk(List<GameObject> objects)
     {
-        objects.ForEach(o => o.SetActive(true));
-        (Mesh mesh, Material[] materials) = ObjectBatches.Join(objects, Vector3.Zero);
-        var batch = new GameObject("Batch").AddComponent<MeshRenderer>();
-        batch.Mesh = mesh;
-        batch.Materials = materials;
-        return batch;
+        var batches = new List<MeshRenderer>();
+        foreach (var chunk in objects.GroupBy(o => Chunk.ToChunkPosition(new Vector3i(o.Transform.Position, true))))
+        {
+            Vector3 origin = chunk.Key * (float)Chunk.SIZE;
+            var batch = new GameObject("Batch").AddComponent<MeshRenderer>();
+            batch.Transform.Position = origin;
+            ObjectBatches.Join(chunk, origin).DrawWith(batch);
+            batches.Add(batch);
+        }
+        objects.ForEach(o => EnableRenderers(o.Transform));
+        return batches;
     }
 
-    private static double MedianFrameMs(RaylibBackend backend)
+    private static void EnableRenderers(Transform part)
     {
-        for (int i = 0; i < WARM_UP_FRAMES; i++)
-            Application.RunFrame(backend);
-        var times = new double[TIMED_FRAMES];
+        if (part.GameObject.GetComponent<MeshRenderer>() is MeshRenderer renderer)
+            renderer.Enabled = true;
+        foreach (Transform child in part.Children)
+            EnableRenderers(child);
+    }
+
+    private static int Triangles(MeshRenderer batch, Func<int, bool> sent) =>
+        Enumerable.Range(0, batch.Mesh!.SubMeshCount).Where(sent).Sum(s => batch.Mesh.GetTriangles(s).Length / 3);
+
+    /// <summary>The vertices of each template's model, every part shown, as its objects send them to the GPU.</summary>
+    private static Dictionary<string, int> VerticesPerTemplate()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (string name in ObjectModels.TemplateNames)
+        {
+            var holder = new GameObject(name);
+            ObjectModels.BuildHand(name, holder);
+            counts[name] = Vertices(holder.Transform);
+            GameObject.Destroy(holder);
+        }
+        return counts;
+    }
+
+    private static int Vertices(Transform part) =>
+        (part.GameObject.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0) + part.Children.Sum(Vertices);
+
+    /// <summary>
+    /// The frame times of <paramref name="configurations"/> set up in turn by <paramref name="show"/>: in each of the
+    /// rounds every configuration is shown, warmed up and timed for a few frames.
+    /// </summary>
+    private static double[][] InterleavedFrameMs(RaylibBackend backend, int configurations, Action<int> show)
+    {
+        var times = new double[configurations][];
+        for (int c = 0; c < configurations; c++)
+            times[c] = new double[ROUNDS * TIMED_FRAMES];
         var clock = new Stopwatch();
-        for (int i = 0; i < TIMED_FRAMES; i++)
+        for (int round = 0; round < ROUNDS; round++)
         {
-            clock.Restart();
-            Application.RunFrame(backend);
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            for (int c = 0; c < configurations; c++)
+            {
+                show(c);
+                for (int i = 0; i < WARM_UP_FRAMES; i++)
+                    Application.RunFrame(backend);
+                for (int i = 0; i < TIMED_FRAMES; i++)
+                {
+                    clock.Restart();
+                    Application.RunFrame(backend);
+                    times[c][round * TIMED_FRAMES + i] = clock.Elapsed.TotalMilliseconds;
+                }
+            }
         }
-        Array.Sort(times);
-        return Math.Round(times[TIMED_FRAMES / 2], 2);
+        return times;
+    }
+
+    /// <summary>What <paramref name="shown"/> adds to <paramref name="none"/>, round by round: the median and quartiles of the rounds' median differences.</summary>
+    private static object Added(double[] shown, double[] none)
+    {
+        double[] differences = [.. Enumerable.Range(0, ROUNDS).Select(r => Median(shown[(r * TIMED_FRAMES)..((r + 1) * TIMED_FRAMES)]) - Median(none[(r * TIMED_FRAMES)..((r + 1) * TIMED_FRAMES)])).Order()];
+        return new { median = Math.Round(differences[ROUNDS / 2], 2), quartiles = new[] { Math.Round(differences[ROUNDS / 4], 2), Math.Round(differences[3 * ROUNDS / 4], 2) } };
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = [.. values.Order()];
+        return Math.Round(sorted[sorted.Length / 2], 2);
     }
 
     private static bool OnScreen(Camera camera, Vector3 point)

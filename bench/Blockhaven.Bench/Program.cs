@@ -9,7 +9,8 @@ namespace Blockhaven.Bench;
 /// how soon a light change shows while placed objects wait to be shown, see <see cref="LightLatencyTool"/>;
 /// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>; "objects": pictures of
 /// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>; "ui": a picture
-/// of the interface layer, see <see cref="UiShowcaseTool"/>).
+/// of the interface layer, see <see cref="UiShowcaseTool"/>; "flow": menu to a new world and back, and the interface's
+/// frame cost, see <see cref="FlowTool"/>).
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,8 @@ public static class Program
             return DynamicsTool.Run();
         if (args.Length > 0 && args[0] == "objects")
             return ObjectsTool.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "flow")
+            return FlowTool.Run();
         if (args.Length > 0 && args[0] == "ui")
             return UiShowcaseTool.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

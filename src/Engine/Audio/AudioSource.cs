@@ -20,6 +20,9 @@ public sealed class AudioSource : Component
     /// <summary>Where every source sends its sound; null plays nothing (headless runs, or no backend audio).</summary>
     public static IAudioOutput? Output { get; set; }
 
+    /// <summary>Silences every one-shot effect of every source (the player's switch for sound effects); clips started with <see cref="Play"/>, the music, play on.</summary>
+    public static bool EffectsMuted { get; set; }
+
     /// <summary>The source's own clip; replacing it stops the one playing.</summary>
     public AudioClip? Clip
     {
@@ -85,7 +88,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip effect, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(effect);
-        if (effect.FrameCount == 0 || !IsActiveAndEnabled) return;
+        if (EffectsMuted || effect.FrameCount == 0 || !IsActiveAndEnabled) return;
         Output?.PlayOneShot(effect, Math.Clamp(volumeScale, 0f, 1f) * EffectiveVolume);
     }
 

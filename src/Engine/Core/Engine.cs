@@ -29,6 +29,7 @@ public static class Engine
         Time.Reset(realClock);
         Application.Reset();
         Rendering.RenderSettings.Reset();
+        Audio.AudioSource.EffectsMuted = false;
     }
 
     /// <summary>Number of live objects (diagnostics and tests).</summary>

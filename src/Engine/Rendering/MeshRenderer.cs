@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Blockhaven.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's transform, sub-mesh i with material i (sub-meshes without one are skipped).</summary>
@@ -16,6 +18,13 @@ public sealed class MeshRenderer : Component
         get => Materials.Length > 0 ? Materials[0] : null;
         set => Materials = value == null ? [] : [value];
     }
+
+    /// <summary>
+    /// For sub-mesh i, the half-space of the renderer's own frame its faces can be seen from (the side the plane's
+    /// normal points to), or null for anywhere. A sub-mesh whose faces all look one way is left out, before any of
+    /// its vertices are sent, when the eye is behind them; sub-meshes past the end of the array are always drawn.
+    /// </summary>
+    public Plane?[] SeenFrom { get; set; } = [];
 
     /// <summary>The mesh's box in world space, or null without a mesh.</summary>
     public Bounds? WorldBounds => Mesh?.Bounds.Transformed(Transform.LocalToWorldMatrix);

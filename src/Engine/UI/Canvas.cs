@@ -32,6 +32,9 @@ public sealed class Canvas : Component
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     internal static readonly List<Canvas> Active = new();
 
+    /// <summary>The canvases enabled now, in the order they were enabled.</summary>
+    public static IReadOnlyList<Canvas> AllEnabled => Active;
+
     private static long enableCount;
     private long enabledAt;
 

@@ -147,6 +147,24 @@ public enum EnumWords
     /// <summary>Each language's own name, as a language picker lists it.</summary>
     LanguageName = 238,
 
+    // The house adverts of the offline advertising service, and what an advertisement says about itself.
+    AdBuildLighthouse = 300,
+    AdBuildLighthouseText = 301,
+    AdTryLamps = 302,
+    AdTryLampsText = 303,
+    AdPlantForest = 304,
+    AdPlantForestText = 305,
+    AdChainTnt = 306,
+    AdChainTntText = 307,
+    AdGlassHouse = 308,
+    AdGlassHouseText = 309,
+    AdNotPersonalised = 310,
+    AdTest = 311,
+    /// <summary>{0} is the seconds left.</summary>
+    RewardIn = 312,
+    RewardEarned = 313,
+    AdOnlyInBlockhaven = 314,
+
     /// <summary>The game's name, as the menu's title shows it.</summary>
     GameTitle = 239,
     PrivacyPolicy = 240,

@@ -1,3 +1,4 @@
+using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
@@ -30,6 +31,7 @@ public static class GameLauncher
             // The catalogue, its atlases and the sounds are loaded at launch, before the root object looks up its music.
             _ = GameAssets.BlockSet;
             LanguageSetLoad.CommandLineCode = options.Lang;
+            if (options.NoAds) AdsSettings.TurnOff();
             GameSetup setup = Singleton.Instance.gameSetup;
             setup.Controller = options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse;
             LaunchScene.Register();

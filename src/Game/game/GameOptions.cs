@@ -30,11 +30,14 @@ public sealed class GameOptions
     /// <summary>Two-letter language code that overrides the stored and the system language.</summary>
     public string? Lang { get; private set; }
 
+    /// <summary>No advertising and no consent step for this run, whatever the advertising settings say.</summary>
+    public bool NoAds { get; private set; }
+
     /// <summary>Only print what the options are.</summary>
     public bool Help { get; private set; }
 
     public const string USAGE =
-        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--help]";
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--no-ads] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage line and every option.</summary>
     public const string HELP = USAGE + """
@@ -49,6 +52,7 @@ public sealed class GameOptions
           --lang CODE        use this language from now on: en, es, ru or pt
           --uncapped         draw as fast as possible instead of at 60 frames per second
           --time F           start the day at this fraction: 0 midnight, 0.25 dawn, 0.5 noon
+          --no-ads           no advertisements and no consent question, every inventory tab open
           --help             print this and quit
         """;
 
@@ -87,6 +91,9 @@ public sealed class GameOptions
                     break;
                 case "--touch":
                     options.Touch = true;
+                    break;
+                case "--no-ads":
+                    options.NoAds = true;
                     break;
                 case "--uncapped":
                     options.Uncapped = true;

@@ -101,7 +101,15 @@ public static class InventoryPanel
         UiSkin.Label(text, "Text", EnumWords.TextLockedTab, UiSkin.BODY_SIZE);
         var unlock = UiSkin.Place(UiSkin.PrimaryAction(cover, "Unlock", EnumWords.Unlock, new Vector2(300f, UiSkin.ROW_HEIGHT)),
             new Vector2(0.5f, 0.5f), new Vector2(0f, 100f));
-        unlock.OnClick.AddListener(() => control.UnlockTab(lockable));
+        // Set up inactive, as a template is, so that its creation step finds its button.
+        unlock.GameObject.SetActive(false);
+        var countdown = unlock.AddComponent<UnlockButton>();
+        countdown.tabId = lockable;
+        countdown.button = unlock;
+        countdown.text = unlock.GameObject.GetComponentInChildren<LanguageUpdater>(includeInactive: true)!;
+        countdown.unlockTab = control.UnlockTab;
+        countdown.routineHost = Singleton.Instance;
+        unlock.GameObject.SetActive(true);
         cover.GameObject.SetActive(UIControl.hooks.adsAvailable?.Invoke() == true);
     }
 }

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.Engine.UI;
@@ -19,7 +20,9 @@ public static class MenuScene
 
     private const int COLUMNS = 4;
     private const float CAPTION_HEIGHT = 40f;
-    private static readonly Vector2 PanelSize = new(1100f, 540f);
+    private static readonly Vector2 FullPanelSize = new(1100f, 540f);
+    /// <summary>Room kept free at the bottom edge for the banner, when advertising is on.</summary>
+    private const float BANNER_ROOM = 90f;
     private static readonly Vector2 ButtonSize = new(220f, UiSkin.ROW_HEIGHT);
 
     public static void Register() => SceneManager.Register(BUILD_INDEX, "Menu", Build);
@@ -36,16 +39,19 @@ public static class MenuScene
         var title = UiSkin.Place(UiSkin.Element(canvas, "Title", new Vector2(900f, 70f)), new Vector2(0.5f, 0f), new Vector2(0f, 28f));
         UiSkin.Label(title, "Text", EnumWords.GameTitle, UiSkin.TITLE_SIZE * 1.4f).Color = UiSkin.Accent;
 
-        var panel = UiSkin.Place(UiSkin.Panel(canvas, "Worlds", PanelSize), new Vector2(0.5f, 0.5f), new Vector2(0f, -4f));
-        var heading = UiSkin.Place(UiSkin.Element(panel, "Heading", new Vector2(PanelSize.X - 80f, 50f)), new Vector2(0.5f, 0f), new Vector2(0f, 14f));
+        // With advertising on, the banner takes the bottom edge: the slots shrink and everything moves up out of its way.
+        float bannerRoom = AdsSettings.Current.Enabled ? BANNER_ROOM : 0f;
+        Vector2 panelSize = FullPanelSize - new Vector2(0f, bannerRoom / 2f);
+        var panel = UiSkin.Place(UiSkin.Panel(canvas, "Worlds", panelSize), new Vector2(0.5f, 0.5f), new Vector2(0f, -4f - bannerRoom / 2f));
+        var heading = UiSkin.Place(UiSkin.Element(panel, "Heading", new Vector2(panelSize.X - 80f, 50f)), new Vector2(0.5f, 0f), new Vector2(0f, 14f));
         UiSkin.Label(heading, "Text", EnumWords.SelectWorld, UiSkin.HEADING_SIZE);
-        var container = UiSkin.Place(UiSkin.Element(panel, "WorldSlotContainer", PanelSize - new Vector2(40f, 90f)), new Vector2(0.5f, 1f), new Vector2(0f, -20f));
+        var container = UiSkin.Place(UiSkin.Element(panel, "WorldSlotContainer", panelSize - new Vector2(40f, 90f)), new Vector2(0.5f, 1f), new Vector2(0f, -20f));
         var size = container.SizeDelta;
         RectangleF[] cells = GUIUtils.Separate(new RectangleF(0f, 0f, size.X, size.Y), COLUMNS, GameSetup.AmountSlot / COLUMNS);
         for (int slot = 0; slot < GameSetup.AmountSlot; slot++)
             MakeSlot(container, slot, cells[slot]);
 
-        var bar = UiSkin.Place(UiSkin.Panel(canvas, "BottomBar", new Vector2(PanelSize.X, UiSkin.ROW_HEIGHT + 24f)), new Vector2(0.5f, 1f), new Vector2(0f, -16f));
+        var bar = UiSkin.Place(UiSkin.Panel(canvas, "BottomBar", new Vector2(panelSize.X, UiSkin.ROW_HEIGHT + 24f)), new Vector2(0.5f, 1f), new Vector2(0f, -16f - bannerRoom));
         var bottom = UiSkin.Stretched(bar, "Bottom", 12f);
         var quit = ButtonSound.Wire(UiSkin.Button(bottom, "Quit", EnumWords.Quit, ButtonSize), MainMenuNew.Quit);
         UiSkin.Place(quit, new Vector2(0f, 0.5f), Vector2.Zero);

@@ -30,6 +30,7 @@ public sealed class SfxPlayer : Component
         {
             if (value == soundActive) return;
             soundActive = value;
+            AudioSource.EffectsMuted = !value;
             Remember(SOUND_KEY, value);
         }
     }
@@ -58,6 +59,8 @@ public sealed class SfxPlayer : Component
             if (audioSource.Clip == null) Log.Warning("No sound \"" + MUSIC_CLIP + "\" is loaded: the game plays without music");
         }
         soundActive = Preferences.GetInt(SOUND_KEY, 1) == 1;
+        // Every effect of the game, wherever it is played from, follows the switch.
+        AudioSource.EffectsMuted = !soundActive;
         musicActive = false;
         MusicActive = Preferences.GetInt(MUSIC_KEY, 1) == 1;
     }

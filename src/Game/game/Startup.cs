@@ -20,8 +20,8 @@ public sealed class Startup : Component
 
     protected override void Awake() => ThreadsManager.Init();
 
-    // Consent is settled by no one yet, so the game goes on at once.
-    protected override void Start() => OnStart();
+    // The launch goes on once consent is settled: at once with a stored answer, else when the screen is answered.
+    protected override void Start() => Singleton.Instance.gdprManager.CheckGDPR(OnStart);
 
     public void OnStart()
     {

@@ -26,8 +26,22 @@ public sealed class UIControl : Component
 
     public const string SHOW_HELP_KEY = "showHelpFirstTime";
 
-    /// <summary>The game's flow the play screen calls into, set by whoever provides it.</summary>
-    public static readonly GameFlowHooks hooks = new();
+    /// <summary>The game's flow the play screen calls into, set by whoever provides it; a restarted engine starts with none set.</summary>
+    public static GameFlowHooks hooks
+    {
+        get
+        {
+            if (hooksRun != Engine.Engine.ResetCount)
+            {
+                currentHooks = new GameFlowHooks();
+                hooksRun = Engine.Engine.ResetCount;
+            }
+            return currentHooks!;
+        }
+    }
+
+    private static GameFlowHooks? currentHooks;
+    private static int hooksRun = -1;
 
     private static readonly Key[] SlotKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
 

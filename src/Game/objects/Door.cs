@@ -52,7 +52,11 @@ public sealed class Door : OpeningPrefab, IStoredObject
     }
 
     /// <summary>Turns the leaf a quarter about the vertical axis, <paramref name="PivotDirection"/> giving the way.</summary>
-    public void Pivot(int PivotDirection) => FirstChild?.Rotate(new Vector3(0f, PivotDirection * 90f, 0f));
+    public void Pivot(int PivotDirection)
+    {
+        FirstChild?.Rotate(new Vector3(0f, PivotDirection * 90f, 0f));
+        Redraw();
+    }
 
     /// <summary>Hinges the leaf on the door's other side: turned half round and moved across the doorway.</summary>
     public void SetClockwiseOpening(BlockDirection direction)
@@ -67,6 +71,7 @@ public sealed class Door : OpeningPrefab, IStoredObject
                 BlockDirection.X_MINUS => new Vector3(0f, 0f, -0.9f),
                 _ => new Vector3(0f, 0f, 0.9f),
             };
+            Redraw();
         }
         clockwiseOpening = true;
     }

@@ -46,5 +46,6 @@ public sealed class FenceDoor : OpeningPrefab, IStoredObject
             return;
         Transform.Children[0].Rotate(new Vector3(0f, way * 90f, 0f));
         Transform.Children[1].Rotate(new Vector3(0f, -way * 90f, 0f));
+        Redraw();
     }
 }

@@ -3,17 +3,30 @@ using Blockhaven.Engine.Rendering;
 
 namespace Blockhaven.Objects;
 
-/// <summary>Sub-meshes of several meshes gathered into one sub-mesh, their vertices moved into one frame.</summary>
+/// <summary>
+/// Meshes gathered into one, their vertices moved into one frame, with a sub-mesh per material and per way its
+/// faces look. Faces that all look along one axis can only be seen from the side they look to: their sub-mesh
+/// carries that half-space, so that from behind it none of its vertices is sent (software GL pays for every vertex,
+/// even one whose face is culled). Seen from outside a batch, about half of its faces are left out this way.
+/// </summary>
 public sealed class MeshJoin
 {
+    /// <summary>Faces looking along +x, -x, +y, -y, +z, -z; index <see cref="ANY_WAY"/> holds the others.</summary>
+    private static readonly Vector3[] Axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+    private const int ANY_WAY = 6;
+    /// <summary>How close to an axis a normal must be for its face to count as looking along it.</summary>
+    private const float ALONG_AXIS = 0.9999f;
+
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uv = new();
     private readonly List<Color32> colors = new();
-    private readonly List<int> triangles = new();
+    private readonly Dictionary<(Material Material, int Facing), List<int>> triangles = new();
+    /// <summary>The materials in the order they first came.</summary>
+    private readonly List<Material> materialOrder = new();
 
-    /// <summary>Adds sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/>, moved by <paramref name="transform"/>.</summary>
-    public void Add(Mesh mesh, int subMesh, Matrix4x4 transform)
+    /// <summary>Adds <paramref name="mesh"/> moved by <paramref name="transform"/>, sub-mesh i drawn with material i (none: left out).</summary>
+    public void Add(Mesh mesh, IReadOnlyList<Material?> materials, Matrix4x4 transform)
     {
         int first = vertices.Count;
         Vector3[] v = mesh.Vertices, n = mesh.Normals;
@@ -26,34 +39,64 @@ public sealed class MeshJoin
             uv.Add(i < t.Length ? t[i] : Vector2.Zero);
             colors.Add(i < c.Length ? c[i] : Color32.White);
         }
-        foreach (int index in mesh.GetTriangles(subMesh))
-            triangles.Add(first + index);
+        for (int s = 0; s < Math.Min(mesh.SubMeshCount, materials.Count); s++)
+        {
+            if (materials[s] is not Material material)
+                continue;
+            if (!materialOrder.Contains(material))
+                materialOrder.Add(material);
+            int[] indices = mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                int a = first + indices[i];
+                var key = (material, material.Culling ? Facing(normals[a]) : ANY_WAY);
+                if (!triangles.TryGetValue(key, out List<int>? list))
+                    triangles.Add(key, list = new List<int>());
+                list.AddRange([a, first + indices[i + 1], first + indices[i + 2]]);
+            }
+        }
     }
 
-    /// <summary>One mesh with a sub-mesh per join, in order; its vertices shared by all of them.</summary>
-    public static Mesh ToMesh(IReadOnlyList<MeshJoin> joins)
+    /// <summary>
+    /// The joined mesh named <paramref name="name"/>: its sub-meshes ordered by material (in the order they came) and then by the way their faces
+    /// look, each with its material and the half-space it is seen from (none for faces looking several ways).
+    /// </summary>
+    public JoinedMesh Build(string name)
     {
-        var mesh = new Mesh("Object batch");
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var colors = new List<Color32>();
-        var indices = new List<int[]>();
-        foreach (MeshJoin join in joins)
-        {
-            int first = vertices.Count;
-            vertices.AddRange(join.vertices);
-            normals.AddRange(join.normals);
-            uv.AddRange(join.uv);
-            colors.AddRange(join.colors);
-            indices.Add([.. join.triangles.Select(i => i + first)]);
-        }
+        var mesh = new Mesh(name);
         mesh.SetVertices([.. vertices], vertices.Count);
         mesh.SetNormals([.. normals], normals.Count);
         mesh.SetUv([.. uv], uv.Count);
         mesh.SetColors([.. colors]);
-        for (int s = 0; s < indices.Count; s++)
-            mesh.SetTriangles(indices[s], s);
-        return mesh;
+        var groups = triangles.OrderBy(g => materialOrder.IndexOf(g.Key.Material)).ThenBy(g => g.Key.Facing).ToList();
+        var materials = new Material[groups.Count];
+        var seenFrom = new Plane?[groups.Count];
+        for (int s = 0; s < groups.Count; s++)
+        {
+            ((Material material, int facing), List<int> indices) = (groups[s].Key, groups[s].Value);
+            mesh.SetTriangles([.. indices], s);
+            materials[s] = material;
+            seenFrom[s] = facing == ANY_WAY ? null : InFrontOf(Axes[facing], indices);
+        }
+        return new JoinedMesh(mesh, materials, seenFrom);
+    }
+
+    private static int Facing(Vector3 normal)
+    {
+        for (int i = 0; i < Axes.Length; i++)
+        {
+            if (Vector3.Dot(normal, Axes[i]) > ALONG_AXIS)
+                return i;
+        }
+        return ANY_WAY;
+    }
+
+    /// <summary>The half-space in front of the rearmost of the faces looking along <paramref name="axis"/>: every one of them is seen only from there.</summary>
+    private Plane InFrontOf(Vector3 axis, List<int> indices)
+    {
+        float rearmost = float.MaxValue;
+        foreach (int i in indices)
+            rearmost = MathF.Min(rearmost, Vector3.Dot(axis, vertices[i]));
+        return new Plane(axis, -rearmost);
     }
 }

@@ -6,10 +6,10 @@ using Blockhaven.World;
 namespace Blockhaven.Objects;
 
 /// <summary>
-/// Draws the placed objects that stand still (furniture, paintings, beds, lamps, ...) one batch per chunk: their
-/// meshes, already tinted with their cells' light, are merged into one mesh per material, and their own renderers
-/// are turned off. A room full of furniture is then a few draws instead of one per object. Doors and gates move
-/// and are drawn on their own. A chunk's batch is made again the frame after any of its objects changed.
+/// Draws the placed objects one batch per chunk: their meshes, already tinted with their cells' light, are merged
+/// into one mesh (see <see cref="MeshJoin"/>), and their own renderers are turned off. A room full of furniture is
+/// then a few draws instead of one per object. A chunk's batch is made again in the frame any of its objects
+/// changed (was made, went, was lit again, or turned a leaf).
 /// Main thread.
 /// </summary>
 public sealed class ObjectBatches : Component
@@ -38,47 +38,39 @@ public sealed class ObjectBatches : Component
     {
         Vector3 origin = chunkPos * (float)Chunk.SIZE;
         IEnumerable<GameObject> still = map.prefabs
-            .Where(p => Chunk.ToChunkPosition(p.Key) == chunkPos && p.Value.ActiveSelf && p.Value.GetComponent<Prefab>() is { Batched: true })
+            .Where(p => Chunk.ToChunkPosition(p.Key) == chunkPos && p.Value.ActiveSelf && p.Value.GetComponent<Prefab>() != null)
             .Select(p => p.Value);
-        (Mesh mesh, Material[] materials) = Join(still, origin);
+        JoinedMesh joined = Join(still, origin);
         if (!batches.TryGetValue(chunkPos, out MeshRenderer? batch))
         {
-            if (materials.Length == 0)
+            if (joined.Materials.Length == 0)
                 return;
             var holder = new GameObject("Objects (" + chunkPos.x + " " + chunkPos.y + " " + chunkPos.z + ")");
             holder.Transform.SetParent(Transform, keepWorld: false);
             holder.Transform.Position = origin;
             batches.Add(chunkPos, batch = holder.AddComponent<MeshRenderer>());
         }
-        batch.Mesh?.Release();
-        batch.Mesh = mesh;
-        batch.Materials = materials;
+        joined.DrawWith(batch);
     }
 
     /// <summary>
-    /// The meshes of <paramref name="objects"/> and their active children joined into one mesh with a sub-mesh per
-    /// material, in a frame at <paramref name="origin"/>; their own renderers are turned off.
+    /// The meshes of <paramref name="objects"/> and their active children joined into one mesh, in a frame at
+    /// <paramref name="origin"/>; their own renderers are turned off.
     /// </summary>
-    public static (Mesh mesh, Material[] materials) Join(IEnumerable<GameObject> objects, Vector3 origin)
+    public static JoinedMesh Join(IEnumerable<GameObject> objects, Vector3 origin)
     {
-        var parts = new Dictionary<Material, MeshJoin>();
+        var join = new MeshJoin();
         foreach (GameObject placed in objects)
         {
             foreach (MeshRenderer renderer in Renderers(placed.Transform))
             {
                 if (renderer.Mesh is not Mesh mesh || renderer.Materials.Length == 0)
                     continue;
-                Matrix4x4 toBatch = renderer.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-origin);
-                for (int s = 0; s < Math.Min(mesh.SubMeshCount, renderer.Materials.Length); s++)
-                {
-                    if (!parts.TryGetValue(renderer.Materials[s], out MeshJoin? join))
-                        parts.Add(renderer.Materials[s], join = new MeshJoin());
-                    join.Add(mesh, s, toBatch);
-                }
+                join.Add(mesh, renderer.Materials, renderer.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-origin));
                 renderer.Enabled = false;
             }
         }
-        return (MeshJoin.ToMesh([.. parts.Values]), [.. parts.Keys]);
+        return join.Build("Object batch");
     }
 
     /// <summary>The renderers of an object and of its active children, depth first.</summary>

@@ -1,11 +1,12 @@
 namespace Blockhaven.Objects;
 
-/// <summary>A placed object that opens and closes on a tap (doors, fence gates), and has its chunk saved each time.</summary>
+/// <summary>
+/// A placed object that opens and closes on a tap (doors, fence gates), and has its chunk saved each time. Its leaves
+/// turn at once, so it stays in its chunk's batch, which is made again each time they turn.
+/// </summary>
 public abstract class OpeningPrefab : Prefab
 {
     public bool open;
-
-    public override bool Batched => false;
 
     public override bool HasActionOnTouch() => true;
 

@@ -27,9 +27,6 @@ public abstract class Prefab : Component, IPlacedObject
 
     protected static Map Map => Map.Instance!;
 
-    /// <summary>The object stands still, so its chunk's batch may draw it (doors and gates move, and draw on their own).</summary>
-    public virtual bool Batched => true;
-
     /// <summary>Called once, on the main thread, right after the object is made for its cell.</summary>
     public virtual void OnCreate(PrefabBlock prefabBlock, BlockDirection direction, bool newBlock)
     {
@@ -46,8 +43,7 @@ public abstract class Prefab : Component, IPlacedObject
     {
         Map.prefabs.Remove(new Vector3i(Transform.Position, true));
         GameObject.Destroy(GameObject);
-        if (Batched)
-            ObjectServices.Current.batches?.MarkDirty(worldPos);
+        Redraw();
     }
 
     public virtual void OnTouch()
@@ -63,9 +59,11 @@ public abstract class Prefab : Component, IPlacedObject
             return;
         Color32 light = BuildUtils.GetBlockLight(worldPos);
         Tint(Transform, light);
-        if (Batched)
-            ObjectServices.Current.batches?.MarkDirty(worldPos);
+        Redraw();
     }
+
+    /// <summary>The object's look or pose changed: its chunk's batch is to be made again.</summary>
+    protected void Redraw() => ObjectServices.Current.batches?.MarkDirty(worldPos);
 
     /// <summary>Turns the object about the vertical axis to face <paramref name="facing"/>; facing -z leaves it as made.</summary>
     protected void Orient(BlockDirection facing) => Transform.Rotate(new System.Numerics.Vector3(0f, YawOf(facing), 0f));

@@ -129,6 +129,24 @@ public class WindowTests(ITestOutputHelper output)
         RenderSettings.FogColor = Sky;
         Application.RunFrame(backend);
 
+        // A sub-mesh seen only from a half-space of its renderer's own frame is left out when the eye is outside it:
+        // moved 1 along z, the eye (at the origin) is at local z = -1, behind a plane at local z = -0.5.
+        backFacing.Transform.Position = new Vector3(0f, 0f, 1f);
+        foreach (var (seenFrom, drawn) in new (Plane?[] SeenFrom, int Drawn)[]
+        {
+            ([new Plane(Vector3.UnitZ, 0.5f)], 3),
+            ([new Plane(-Vector3.UnitZ, -0.5f)], 4),
+            ([null], 4),
+        })
+        {
+            backFacing.SeenFrom = seenFrom;
+            Application.RunFrame(backend);
+            Assert.Equal(drawn, backend.LastDrawCount);
+        }
+        backFacing.SeenFrom = [];
+        backFacing.Transform.Position = Vector3.Zero;
+        Application.RunFrame(backend);
+
         var part = Screen.ReadPixels(100, 50, 10, 10)!;
         Assert.Equal(frame.GetPixel(105, 55), part.GetPixel(5, 5));
         string file = Path.Combine(Path.GetTempPath(), $"bh-window-{Guid.NewGuid():N}.png");

@@ -20,6 +20,9 @@ public class SharedStateTests
         "Blockhaven.Game.GameAssets.blockSet",
         // The one world store of the application (tests put a failing store in its place).
         "Blockhaven.Persistence.MapSaverFactory.mapSaver",
+        // The play screen's calls into the game's flow, and the engine run they were set in.
+        "Blockhaven.Game.UIControl.currentHooks",
+        "Blockhaven.Game.UIControl.hooksRun",
         // The engine run whose resources the resource cache holds.
         "Blockhaven.Objects.PrefabList.engineRun",
         // The engine run whose sound clips the player's sound choice holds.
@@ -35,6 +38,8 @@ public class SharedStateTests
         // The language table in use with its selected language, and the language asked for on the command line.
         "Blockhaven.Game.LanguageSet._instance",
         "Blockhaven.Game.LanguageSetLoad.<CommandLineCode>k__BackingField",
+        // The advertising settings of this run (the settings file, and --no-ads).
+        "Blockhaven.Ads.AdsSettings.current",
         // The root object that lives through every scene, and the fade and menu of the scene on screen.
         "Blockhaven.Game.Singleton._instance",
         "Blockhaven.Game.FadeEffect.<Instance>k__BackingField",

@@ -1,3 +1,4 @@
+using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Platform;
@@ -38,6 +39,8 @@ internal sealed class GameFlowRig : IDisposable
     {
         HeadlessEngine.Create();
         Preferences.Load(Path.Combine(DataDir, Preferences.FILE_NAME));
+        // Consent was answered at an earlier launch, so launching goes on at once.
+        Preferences.SetInt(GDPRManager.CONSENT_PLAYERPREF, 1);
         ThreadsManager.Init();
         MakeRoot(registerAssets);
     }

@@ -8,7 +8,7 @@ public class GameOptionsTests
     public void ReadsEveryOption()
     {
         var o = GameOptions.Parse(new[] { "--data-dir", "/tmp/x", "--world", "3", "--frames", "600",
-            "--screenshot", "shot.png", "--touch", "--lang", "RU", "--uncapped", "--time", "0.95" }, out var error);
+            "--screenshot", "shot.png", "--touch", "--lang", "RU", "--uncapped", "--time", "0.95", "--no-ads" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -19,6 +19,7 @@ public class GameOptionsTests
         Assert.Equal("ru", o.Lang);
         Assert.True(o.Uncapped);
         Assert.Equal(0.95f, o.Time);
+        Assert.True(o.NoAds);
         Assert.False(o.Help);
     }
 
@@ -28,7 +29,7 @@ public class GameOptionsTests
     public void HelpIsAnOptionAndItsTextNamesEveryOption(string flag)
     {
         Assert.True(GameOptions.Parse(["--world", "1", flag], out _)!.Help);
-        foreach (string option in new[] { "--data-dir", "--world", "--frames", "--screenshot", "--touch", "--lang", "--uncapped", "--time", "--help" })
+        foreach (string option in new[] { "--data-dir", "--world", "--frames", "--screenshot", "--touch", "--lang", "--uncapped", "--time", "--no-ads", "--help" })
             Assert.Contains("  " + option + " ", GameOptions.HELP);
     }
 

@@ -1,3 +1,4 @@
+using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Player;

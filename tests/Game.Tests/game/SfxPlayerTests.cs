@@ -56,4 +56,22 @@ public sealed class SfxPlayerTests : IDisposable
         Assert.False(Source.IsPlaying);
         Assert.True(SfxPlayer.Instance.SoundActive);
     }
+
+    [Fact]
+    public void TheEffectsSwitchSilencesEverySourceAndTheNextLaunchKeepsIt()
+    {
+        using var recorder = new player.SoundRecorder();
+        var door = new GameObject("Door").AddComponent<AudioSource>();
+        SfxPlayer.Instance.SoundActive = false;
+
+        door.PlayOneShot(Beep);
+        rig.Relaunch(RegisterMusic);
+        door = new GameObject("Door").AddComponent<AudioSource>();
+        door.PlayOneShot(Beep);
+        Assert.Empty(recorder.Played);
+
+        SfxPlayer.Instance.SoundActive = true;
+        door.PlayOneShot(Beep);
+        Assert.Equal([Beep], recorder.Played);
+    }
 }

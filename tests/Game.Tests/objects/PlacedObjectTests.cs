@@ -228,7 +228,7 @@ public class PlacedObjectTests
     }
 
     [Fact]
-    public void StillObjectsOfAChunkAreDrawnAsOneBatchAndDoorsOnTheirOwn()
+    public void TheObjectsOfAChunkAreDrawnAsOneBatchThatFollowsADoorsLeafAndAnObjectGoing()
     {
         var batches = new GameObject("Batches").AddComponent<ObjectBatches>();
         world.Put(EnumBlocks.Chair, At, Vector3i.down);
@@ -240,22 +240,32 @@ public class PlacedObjectTests
         var chairRenderer = chair.AddComponent<Engine.Rendering.MeshRenderer>();
         chairRenderer.Mesh = seat;
         chairRenderer.Material = new Engine.Rendering.Material("AtlasCutout");
-        var doorRenderer = door.Transform.Children[0].GameObject.AddComponent<Engine.Rendering.MeshRenderer>();
-        doorRenderer.Mesh = seat;
-        doorRenderer.Material = chairRenderer.Material;
+        Transform leaf = door.Transform.Children[0];
+        var leafRenderer = leaf.GameObject.AddComponent<Engine.Rendering.MeshRenderer>();
+        leafRenderer.Mesh = seat;
+        leafRenderer.Material = chairRenderer.Material;
+        Vector3[] LeafCorners() => [.. seat.Vertices.Select(v => Vector3.Transform(v, leaf.LocalToWorldMatrix))];
+        Vector3[] Batch() => GameObject.Find("Objects (0 0 0)")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.Vertices;
 
         world.Map.GetChunk(Vector3i.zero)!.GetChunkRendererInstance().Build();
         world.World.Engine.Step();
 
         Assert.Equal(1, batches.Count);
         Assert.False(chairRenderer.Enabled);
-        Assert.True(doorRenderer.Enabled);
-        Engine.Rendering.Mesh batch = GameObject.Find("Objects (0 0 0)")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!;
-        Assert.Equal(3, batch.VertexCount);
-        Assert.Equal(new Vector3(At.x, At.y, At.z), batch.Vertices[0]);
+        Assert.False(leafRenderer.Enabled);
+        Assert.Equal(6, Batch().Length);
+        Assert.Contains(new Vector3(At.x, At.y, At.z), Batch());
+        Vector3[] shut = LeafCorners();
+        Assert.All(shut, corner => Assert.Contains(Batch(), v => Vector3.Distance(v, corner) < 1e-4f));
+
+        world.Tap(At + 2 * Vector3i.right);
+        world.World.Engine.Step();
+        Vector3[] open = LeafCorners();
+        Assert.NotEqual(shut, open);
+        Assert.All(open, corner => Assert.Contains(Batch(), v => Vector3.Distance(v, corner) < 1e-4f));
 
         world.Dig(At);
         world.World.Engine.Step();
-        Assert.Equal(0, GameObject.Find("Objects (0 0 0)")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.VertexCount);
+        Assert.Equal(3, Batch().Length);
     }
 }
