@@ -80,7 +80,7 @@ public sealed class CanvasTutorial : Component
     /// <summary>The key caps shown beside each step's instruction, by step; none for touch play.</summary>
     public GameObject?[] keyRows = [];
 
-    /// <summary>The instruction panel with the skip button, moved below the inventory while that is open.</summary>
+    /// <summary>The instruction panel with the skip button, moved below the inventory's blocks while that is open.</summary>
     public RectTransform? panelGroup;
 
     public CharacterInputController? charInputController;
@@ -163,6 +163,7 @@ public sealed class CanvasTutorial : Component
             ListenToMotor(false);
             SetIncomingPhase(currentPhase == TutorialPhase.Walk ? TutorialPhase.Jump : TutorialPhase.PutBlock, successFeedback: true);
         }
+        PlacePanel(overInventory: PlayerGate.gameState == GameState.Inventory);
         if (helperArrow is { GameObject.ActiveSelf: true })
             helperArrow.RectTransform.AnchoredPosition = arrowRest + new Vector2(0f, arrowPointsDown * ARROW_BOB * MathF.Abs(MathF.Sin(Time.Realtime * 4f)));
     }
@@ -192,7 +193,6 @@ public sealed class CanvasTutorial : Component
         textContainer?.SetActive(phase is not (TutorialPhase.CloseInventory or TutorialPhase.None));
         for (int i = 0; i < keyRows.Length; i++)
             keyRows[i]?.SetActive(i == (int)phase);
-        PlacePanel(overInventory: phase == TutorialPhase.SelectInventoryBlock);
         PointAt(ArrowTarget(phase));
         switch (phase)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.UI;
@@ -101,6 +102,17 @@ public sealed class TextFitTests : IDisposable
 
         var faults = new List<string>();
         Check(faults, "Menu", "Like", "Rate");
+        // The screens the menu may open over itself: the consent question and the game's own adverts.
+        CanvasConsent.RegisterTemplate(Singleton.Instance.gdprManager, static () => { });
+        CheckUnder(faults, GameObject.Instantiate(Templates.Get(CanvasConsent.TEMPLATE)!));
+        foreach (HouseAdKind kind in Enum.GetValues<HouseAdKind>())
+        for (int advert = 0; advert < HouseAdvert.All.Count; advert++)
+        {
+            var panel = HouseAdPanel.Create(kind, advert, new HouseAdLabel(Test: true, Personalised: false), static () => { }, null);
+            rig.Engine.Step();
+            CheckUnder(faults, panel.GameObject);
+            GameObject.Destroy(panel.GameObject);
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -114,11 +126,13 @@ public sealed class TextFitTests : IDisposable
     private static void Check(List<string> faults, params string[] roots)
     {
         foreach (string root in roots)
-        {
-            GameObject obj = GameObject.Find(root) ?? throw new InvalidOperationException("no object " + root);
-            foreach (Text text in Texts(obj.Transform))
-                CheckText(faults, text);
-        }
+            CheckUnder(faults, GameObject.Find(root) ?? throw new InvalidOperationException("no object " + root));
+    }
+
+    private static void CheckUnder(List<string> faults, GameObject root)
+    {
+        foreach (Text text in Texts(root.Transform))
+            CheckText(faults, text);
     }
 
     private static IEnumerable<Text> Texts(Transform node) =>
