@@ -164,6 +164,8 @@ public sealed class CanvasTutorial : Component
             SetIncomingPhase(currentPhase == TutorialPhase.Walk ? TutorialPhase.Jump : TutorialPhase.PutBlock, successFeedback: true);
         }
         PlacePanel(overInventory: PlayerGate.gameState == GameState.Inventory);
+        // The pause panel has the screen to itself; its help button starts the tutorial again.
+        panelGroup?.GameObject.SetActive(PlayerGate.gameState != GameState.Pause);
         if (helperArrow is { GameObject.ActiveSelf: true })
             helperArrow.RectTransform.AnchoredPosition = arrowRest + new Vector2(0f, arrowPointsDown * ARROW_BOB * MathF.Abs(MathF.Sin(Time.Realtime * 4f)));
     }

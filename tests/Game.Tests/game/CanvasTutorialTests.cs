@@ -220,12 +220,16 @@ public sealed class CanvasTutorialTests : IDisposable
         Assert.Equal(Phase.Jump, tutorial.currentPhase);
 
         screen.Pause();
+        world.Engine.Step();
+        // The pause panel is not covered by the instruction while it is open.
+        Assert.False(tutorial.panelGroup!.GameObject.ActiveSelf);
         Assert.True(screen.HelpButton!.Interactable);
         screen.ShowHelp();
         Assert.Equal(GameState.Playing, PlayerGate.gameState);
         Assert.Equal(Phase.Walk, tutorial.currentPhase);
-        // Each listener once, however often it was opened.
         world.Engine.Step();
+        Assert.True(tutorial.panelGroup.GameObject.ActiveSelf);
+        // Each listener once, however often it was opened.
         Assert.Single(Listeners(motor, nameof(CharacterMotor.Movement))!.GetInvocationList(), d => d.Target == tutorial);
     }
 }
