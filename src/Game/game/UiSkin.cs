@@ -58,27 +58,30 @@ public static class UiSkin
         Outline: new Color32(22, 15, 10), Light: new Color32(104, 82, 62), FaceTop: new Color32(44, 33, 25),
         FaceBottom: new Color32(52, 40, 30), Shade: new Color32(18, 12, 8), OutlineWidth: 2, BevelWidth: 4, Inset: true);
 
-    private static readonly Lazy<Sprite> panel = Sliced("Panel", 48, 48, 16, PanelLook);
-    private static readonly Lazy<Sprite> button = Sliced("Button", 48, 48, 14, ButtonLook);
-    private static readonly Lazy<Sprite> buttonHover = Sliced("ButtonHover", 48, 48, 14, Brighter(ButtonLook, 22));
-    private static readonly Lazy<Sprite> buttonPressed = Sliced("ButtonPressed", 48, 48, 14, Brighter(ButtonLook, -26) with { Inset = true });
-    private static readonly Lazy<Sprite> buttonDisabled = Sliced("ButtonDisabled", 48, 48, 14, Grey(ButtonLook));
-    private static readonly Lazy<Sprite> primary = Sliced("Primary", 48, 48, 14, PrimaryLook);
-    private static readonly Lazy<Sprite> primaryHover = Sliced("PrimaryHover", 48, 48, 14, Brighter(PrimaryLook, 22));
-    private static readonly Lazy<Sprite> primaryPressed = Sliced("PrimaryPressed", 48, 48, 14, Brighter(PrimaryLook, -26) with { Inset = true });
-    private static readonly Lazy<Sprite> tab = Sliced("Tab", 48, 48, 14, Brighter(PanelLook, -14) with { OpenBottom = true, BevelWidth = 4 });
-    private static readonly Lazy<Sprite> tabSelected = Sliced("TabSelected", 48, 48, 14, PanelLook with { OpenBottom = true, BevelWidth = 4, FaceBottom = PanelLook.FaceTop });
-    private static readonly Lazy<Sprite> slot = Sliced("Slot", 48, 48, 12, SlotLook);
-    private static readonly Lazy<Sprite> slotSelected = Sliced("SlotSelected", 48, 48, 12, SlotLook with
+    // Declared before the sprites, which are added to it as they are declared.
+    private static readonly SkinAtlas Atlas = new("UiSkin");
+
+    private static readonly Lazy<Sprite> panel = Sliced(48, 48, 16, PanelLook);
+    private static readonly Lazy<Sprite> button = Sliced(48, 48, 14, ButtonLook);
+    private static readonly Lazy<Sprite> buttonHover = Sliced(48, 48, 14, Brighter(ButtonLook, 22));
+    private static readonly Lazy<Sprite> buttonPressed = Sliced(48, 48, 14, Brighter(ButtonLook, -26) with { Inset = true });
+    private static readonly Lazy<Sprite> buttonDisabled = Sliced(48, 48, 14, Grey(ButtonLook));
+    private static readonly Lazy<Sprite> primary = Sliced(48, 48, 14, PrimaryLook);
+    private static readonly Lazy<Sprite> primaryHover = Sliced(48, 48, 14, Brighter(PrimaryLook, 22));
+    private static readonly Lazy<Sprite> primaryPressed = Sliced(48, 48, 14, Brighter(PrimaryLook, -26) with { Inset = true });
+    private static readonly Lazy<Sprite> tab = Sliced(48, 48, 14, Brighter(PanelLook, -14) with { OpenBottom = true, BevelWidth = 4 });
+    private static readonly Lazy<Sprite> tabSelected = Sliced(48, 48, 14, PanelLook with { OpenBottom = true, BevelWidth = 4, FaceBottom = PanelLook.FaceTop });
+    private static readonly Lazy<Sprite> slot = Sliced(48, 48, 12, SlotLook);
+    private static readonly Lazy<Sprite> slotSelected = Sliced(48, 48, 12, SlotLook with
     {
         Outline = new Color32(255, 214, 90), Light = new Color32(200, 150, 50), Shade = new Color32(120, 84, 22), OutlineWidth = 4,
     });
-    private static readonly Lazy<Sprite> toggleBox = Sliced("ToggleBox", 40, 40, 12, SlotLook);
-    private static readonly Lazy<Sprite> track = Sliced("Track", 24, 24, 8, SlotLook with { BevelWidth = 3 });
-    private static readonly Lazy<Sprite> fill = Sliced("Fill", 24, 24, 8, PrimaryLook with { BevelWidth = 3 });
-    private static readonly Lazy<Sprite> handle = Sliced("Handle", 28, 40, 10, ButtonLook with { BevelWidth = 3 });
+    private static readonly Lazy<Sprite> toggleBox = Sliced(40, 40, 12, SlotLook);
+    private static readonly Lazy<Sprite> track = Sliced(24, 24, 8, SlotLook with { BevelWidth = 3 });
+    private static readonly Lazy<Sprite> fill = Sliced(24, 24, 8, PrimaryLook with { BevelWidth = 3 });
+    private static readonly Lazy<Sprite> handle = Sliced(28, 40, 10, ButtonLook with { BevelWidth = 3 });
 
-    private static readonly Lazy<Sprite> checkMark = IconSprite("Check", [
+    private static readonly Lazy<Sprite> checkMark = IconSprite([
         "..........",
         "........#.",
         ".......##.",
@@ -90,7 +93,7 @@ public static class UiSkin
         "..........",
     ], new Color32(150, 230, 90));
 
-    private static readonly Lazy<Sprite> closeIcon = IconSprite("Close", [
+    private static readonly Lazy<Sprite> closeIcon = IconSprite([
         "..........",
         ".##....##.",
         ".###..###.",
@@ -103,7 +106,7 @@ public static class UiSkin
         "..........",
     ], new Color32(255, 244, 226));
 
-    private static readonly Lazy<Sprite> lockIcon = IconSprite("Lock", [
+    private static readonly Lazy<Sprite> lockIcon = IconSprite([
         "............",
         "....####....",
         "...##..##...",
@@ -118,7 +121,7 @@ public static class UiSkin
         "............",
     ], new Color32(255, 206, 84));
 
-    private static readonly Lazy<Sprite> pauseIcon = IconSprite("Pause", [
+    private static readonly Lazy<Sprite> pauseIcon = IconSprite([
         "..........",
         "..##..##..",
         "..##..##..",
@@ -130,7 +133,7 @@ public static class UiSkin
         "..........",
     ], new Color32(255, 244, 226));
 
-    private static readonly Lazy<Sprite> inventoryIcon = IconSprite("Inventory", [
+    private static readonly Lazy<Sprite> inventoryIcon = IconSprite([
         "...........",
         ".###.###.#.",
         ".###.###.#.",
@@ -142,7 +145,7 @@ public static class UiSkin
         "...........",
     ], new Color32(255, 244, 226));
 
-    private static readonly Lazy<Sprite> flyIcon = IconSprite("Fly", [
+    private static readonly Lazy<Sprite> flyIcon = IconSprite([
         "...........",
         ".....#.....",
         "....###....",
@@ -398,11 +401,11 @@ public static class UiSkin
         return button;
     }
 
-    private static Lazy<Sprite> Sliced(string name, int width, int height, int border, BevelLook look) =>
-        new(() => Sprite.Create(Texture.FromPicture(SkinPainter.Box(width, height, look), TextureFilter.PixelArt, "Ui" + name), SpriteBorder.All(border)));
+    private static Lazy<Sprite> Sliced(int width, int height, int border, BevelLook look) =>
+        Atlas.Add(() => SkinPainter.Box(width, height, look), SpriteBorder.All(border));
 
-    private static Lazy<Sprite> IconSprite(string name, string[] rows, Color32 colour) =>
-        new(() => Sprite.Create(Texture.FromPicture(SkinPainter.Icon(rows, 4, colour, new Color32(30, 18, 10)), TextureFilter.PixelArt, "Ui" + name)));
+    private static Lazy<Sprite> IconSprite(string[] rows, Color32 colour) =>
+        Atlas.Add(() => SkinPainter.Icon(rows, 4, colour, new Color32(30, 18, 10)));
 
     /// <summary>The look with every colour but the outline lifted (or, negative, lowered) by <paramref name="amount"/> of 255.</summary>
     private static BevelLook Brighter(BevelLook look, int amount) => look with
