@@ -41,7 +41,8 @@ public sealed class DesktopKeys : Component
         if (notice == null || Time.Realtime >= noticeUntil)
             return;
         Vector2 size = TextRenderer.Measure(notice, TEXT_SIZE);
-        var at = new Vector2((Screen.Width - size.X) / 2f, Screen.Height * 0.2f);
+        // Below the tutorial's panel, which stands near the top while it is open.
+        var at = new Vector2((Screen.Width - size.X) / 2f, Screen.Height * 0.32f);
         Overlay.DrawRect(new System.Drawing.RectangleF(at.X - 10f, at.Y - 5f, size.X + 20f, size.Y + 10f), new Color(0f, 0f, 0f, 0.55f));
         TextRenderer.Draw(notice, at, TEXT_SIZE, Color.White);
     }

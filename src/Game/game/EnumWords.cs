@@ -168,4 +168,7 @@ public enum EnumWords
     /// <summary>The game's name, as the menu's title shows it.</summary>
     GameTitle = 239,
     PrivacyPolicy = 240,
+
+    /// <summary>The space bar's name on a key cap.</summary>
+    KeySpace = 241,
 }

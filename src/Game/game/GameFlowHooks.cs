@@ -3,7 +3,7 @@ using Blockhaven.Player;
 namespace Blockhaven.Game;
 
 /// <summary>
-/// The calls the play screen makes into the game's flow: the game's setup, the fades, the ads and the tutorial set
+/// The calls the play screen makes into the game's flow: the game's setup, the fades, and the ads set
 /// them when they exist. Each one left unset has a plain fallback, so the play screen works on its own.
 /// </summary>
 public sealed class GameFlowHooks
@@ -22,9 +22,6 @@ public sealed class GameFlowHooks
 
     /// <summary>Whether an ads provider is present: only then are the lockable inventory tabs locked.</summary>
     public Func<bool>? adsAvailable;
-
-    /// <summary>Opens the tutorial.</summary>
-    public Action? showHelp;
 
     /// <summary>Covers the screen in black over that many seconds of real time (the screen starts black).</summary>
     public Action<float>? fadeOut;

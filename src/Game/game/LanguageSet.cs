@@ -99,7 +99,13 @@ public sealed class LanguageSet
     /// The text of <paramref name="word"/> in the selected language. A text missing there is shown in English, and
     /// a word with no text at all by its name, so a screen never shows an empty label; each gap is logged once.
     /// </summary>
-    public static string GetText(EnumWords word) => Instance.TextOf(word);
+    public static string GetText(EnumWords word) => Instance.TextOf(word, Instance.languageSelected);
+
+    /// <summary>
+    /// The text of <paramref name="word"/> in <paramref name="language"/>, whichever is selected (a language picker
+    /// shows each language's name in that language), with the same fallbacks as <see cref="GetText(EnumWords)"/>.
+    /// </summary>
+    public static string GetText(EnumWords word, int language) => Instance.TextOf(word, language);
 
     /// <summary>The language number of a two-letter code ("en", "es", "ru", "pt"); <see cref="UNKNOWN_LANGUAGE"/> for others.</summary>
     public static int LanguageOfCode(string code)
@@ -159,27 +165,27 @@ public sealed class LanguageSet
         }
     }
 
-    private string TextOf(EnumWords word)
+    private string TextOf(EnumWords word, int language)
     {
         // Without a table there is nothing to report per word: its load failure was logged.
         if (data == null) return word.ToString();
         if (!wordsByIndex.TryGetValue((int)word, out Words? entry))
         {
-            ReportMissing(word, "is not in the language table; its name is shown");
+            ReportMissing(word, language, "is not in the language table; its name is shown");
             return word.ToString();
         }
-        if (Translated(entry, languageSelected) is string text) return text;
+        if (Translated(entry, language) is string text) return text;
         string? english = Translated(entry, ENGLISH);
-        ReportMissing(word, "has no text in language " + languageSelected + (english != null ? "; the English text is shown" : "; its name is shown"));
+        ReportMissing(word, language, "has no text in language " + language + (english != null ? "; the English text is shown" : "; its name is shown"));
         return english ?? word.ToString();
     }
 
     private static string? Translated(Words entry, int language) =>
         entry.texts.TryGetValue(language, out string? text) && !string.IsNullOrEmpty(text) ? text : null;
 
-    private void ReportMissing(EnumWords word, string problem)
+    private void ReportMissing(EnumWords word, int language, string problem)
     {
-        if (reportedMissing.Add(((int)word, languageSelected)))
+        if (reportedMissing.Add(((int)word, language)))
             Log.Warning("The word " + word + " (" + (int)word + ") " + problem);
     }
 }

@@ -55,11 +55,11 @@ public sealed class LanguageUpdater : Component
         }
     }
 
-    /// <summary>Shows prefix, word and suffix, unless an override is up, there is no text widget or no word is set yet.</summary>
+    /// <summary>Shows prefix, word and suffix, unless an override is up or there is no text widget.</summary>
     public void Refresh()
     {
         text ??= GetComponent<Text>();
-        if (overrideText || text == null || !Enum.IsDefined(_word)) return;
+        if (overrideText || text == null) return;
         text.Value = _pretext + LanguageSet.GetText(_word) + _posttext;
     }
 
@@ -83,10 +83,12 @@ public sealed class LanguageUpdater : Component
         Refresh();
     }
 
+    // Refreshed again: the language may have changed between the creation step and this one, while not listening.
     protected override void Start()
     {
         listening = LanguageSet.Instance;
         listening.UpdateOnChangeLanguage += Refresh;
+        Refresh();
     }
 
     protected override void OnDestroy()

@@ -59,6 +59,7 @@ public static class PlayScreen
         control.animator = canvas.AddComponent<Animator>();
         control.animator.Controller = PlayScreenAnimations.Screen;
         canvas.GameObject.SetActive(true);
+        control.TutorialCanvas = TutorialPanel.Build(control, player?.GetComponent<CharacterInputController>());
         return control;
     }
 

@@ -61,6 +61,7 @@ public sealed class UIControl : Component
     public GameObject? HandObject;
     public Slider? SensitivitySlider;
     public GameObject? adsBlocker;
+    public CanvasTutorial? TutorialCanvas;
 
     /// <summary>The pause panel's buttons to the menu and to the tutorial, usable only when there is one to go to.</summary>
     public Button? MenuButton;
@@ -181,7 +182,7 @@ public sealed class UIControl : Component
         PanelFastInventory?.SetActive(false);
         ShowPlayerModel(false);
         if (MenuButton != null) MenuButton.Interactable = hooks.onMenu != null;
-        if (HelpButton != null) HelpButton.Interactable = hooks.showHelp != null;
+        if (HelpButton != null) HelpButton.Interactable = TutorialCanvas != null;
         Save();
     }
 
@@ -200,7 +201,7 @@ public sealed class UIControl : Component
     /// <summary>Opens the tutorial, resuming a paused game first.</summary>
     public void ShowHelp()
     {
-        hooks.showHelp?.Invoke();
+        TutorialCanvas?.Show();
         if (PlayerGate.gameState == GameState.Pause)
             Resume();
     }

@@ -28,6 +28,9 @@ public static class UiSkin
     /// <summary>Height of a standard button and of a settings row.</summary>
     public const float ROW_HEIGHT = 64f;
 
+    /// <summary>Height of a slider row's top line, which holds its word (and, where shown, its value).</summary>
+    public const float SLIDER_LABEL_HEIGHT = 40f;
+
     // Palette.
     public static Color TextLight => new(0.99f, 0.95f, 0.86f);
     public static Color TextDark => new(0.20f, 0.12f, 0.06f);
@@ -282,18 +285,23 @@ public static class UiSkin
     }
 
     /// <summary>Text showing <paramref name="word"/> in the current language, kept up to date when the language changes; it covers its parent.</summary>
-    public static Text Label(Component parent, string name, EnumWords word, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = Label(parent, name, "", fontSize, alignment);
-        text.AddComponent<LanguageUpdater>().Word = word;
-        return text;
-    }
+    public static Text Label(Component parent, string name, EnumWords word, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        NewLabel(parent, name, "", fontSize, alignment, word);
 
     /// <summary>Text showing <paramref name="value"/> as it is; it covers its parent.</summary>
-    public static Text Label(Component parent, string name, string value, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text Label(Component parent, string name, string value, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        NewLabel(parent, name, value, fontSize, alignment, word: null);
+
+    private static Text NewLabel(Component parent, string name, string value, float fontSize, TextAnchor alignment, EnumWords? word)
     {
-        var text = Stretched(parent, name).GameObject.AddComponent<Text>();
+        var rect = Stretched(parent, name);
+        // Built inactive, so that a language updater's creation step already finds its word and shows it.
+        rect.GameObject.SetActive(false);
+        var text = rect.GameObject.AddComponent<Text>();
         text.Value = value;
+        if (word is EnumWords shown)
+            text.AddComponent<LanguageUpdater>()._word = shown;
+        rect.GameObject.SetActive(true);
         text.FontSize = fontSize;
         text.Alignment = alignment;
         text.Color = TextLight;
@@ -322,13 +330,14 @@ public static class UiSkin
 
     /// <summary>
     /// A settings row of <paramref name="width"/>: the word above a slider from <paramref name="min"/> to
-    /// <paramref name="max"/> with a green fill and a wooden handle (see <see cref="RowOf"/>).
+    /// <paramref name="max"/> with a green fill and a wooden handle (see <see cref="RowOf"/>); the word leaves
+    /// <paramref name="valueWidth"/> free at the right of its line for the value to be shown there.
     /// </summary>
-    public static Slider SliderRow(Component parent, string name, EnumWords word, float width, float min, float max)
+    public static Slider SliderRow(Component parent, string name, EnumWords word, float width, float min, float max, float valueWidth = 0f)
     {
         var row = Element(parent, name, new Vector2(width, ROW_HEIGHT + 36f));
-        var label = RowLabel(row, word, width);
-        Place(label, new Vector2(0f, 0f), Vector2.Zero).RectTransform.SizeDelta = new Vector2(width, 40f);
+        // The word on the row's top line, clear of the track's handle below it.
+        Place(RowOf(RowLabel(row, word, width)), Vector2.Zero, Vector2.Zero).SizeDelta = new Vector2(width - valueWidth, SLIDER_LABEL_HEIGHT);
         var trackImage = Place(Sliced(row, "Track", TrackSprite, new Vector2(width - 28f, 24f)), new Vector2(0.5f, 1f), new Vector2(0f, -20f));
         var fillRect = Stretched(trackImage, "Fill", 3f);
         fillRect.AnchorMax = new Vector2(0f, 1f);
@@ -358,20 +367,37 @@ public static class UiSkin
     private static Button LabelledButton(Component parent, string name, EnumWords word, Vector2 size, bool primary)
     {
         var button = BareButton(parent, name, size, primary);
-        var holder = Stretched(button, "Label", 10f);
-        var label = Label(holder, "Text", word, BUTTON_SIZE);
-        label.Color = primary ? TextLight : TextDark;
+        Label(Stretched(button, "Label", 10f), "Text", word, BUTTON_SIZE);
+        Paint(button, primary);
         return button;
+    }
+
+    /// <summary>An amber button showing <paramref name="label"/> as it is (a name that is the same in every language).</summary>
+    public static Button Button(Component parent, string name, string label, Vector2 size)
+    {
+        var button = BareButton(parent, name, size, primary: false);
+        Label(Stretched(button, "Label", 10f), "Text", label, BUTTON_SIZE);
+        Paint(button, primary: false);
+        return button;
+    }
+
+    /// <summary>Gives a labelled button the green look of a main action (or one chosen from a set), or the amber one.</summary>
+    public static void Paint(Button button, bool primary)
+    {
+        button.GetComponent<Image>()!.Sprite = primary ? PrimaryButtonSprite : ButtonSprite;
+        button.Sprites = primary
+            ? new SpriteState(PrimaryButtonHoverSprite, PrimaryButtonPressedSprite, ButtonDisabledSprite)
+            : new SpriteState(ButtonHoverSprite, ButtonPressedSprite, ButtonDisabledSprite);
+        if (button.GameObject.GetComponentInChildren<Text>(true) is Text label)
+            label.Color = primary ? TextLight : TextDark;
     }
 
     private static Button BareButton(Component parent, string name, Vector2 size, bool primary)
     {
-        var image = Sliced(parent, name, primary ? PrimaryButtonSprite : ButtonSprite, size);
+        var image = Sliced(parent, name, ButtonSprite, size);
         var button = image.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, Color.White, Color.White, new Color(1f, 1f, 1f, 0.85f));
-        button.Sprites = primary
-            ? new SpriteState(PrimaryButtonHoverSprite, PrimaryButtonPressedSprite, ButtonDisabledSprite)
-            : new SpriteState(ButtonHoverSprite, ButtonPressedSprite, ButtonDisabledSprite);
+        Paint(button, primary);
         return button;
     }
 

@@ -1,0 +1,120 @@
+using Blockhaven.Engine.Rendering;
+using Blockhaven.Engine.UI;
+
+namespace Blockhaven.Game;
+
+/// <summary>
+/// The tutorial's pictures, painted in code like the rest of the interface: the pointing arrow (down and up), a key
+/// cap, and a mouse with the button to use filled in (left, right, left held, the wheel). Main thread only.
+/// </summary>
+public static class TutorialArt
+{
+    private static readonly Color32 Outline = new(30, 18, 10);
+    private static readonly Color32 Light = new(255, 244, 226);
+    private static readonly Color32 Gold = new(255, 206, 84);
+
+    private static readonly string[] ArrowRows =
+    [
+        "............",
+        "....####....",
+        "....####....",
+        "....####....",
+        "....####....",
+        ".##########.",
+        "..########..",
+        "...######...",
+        "....####....",
+        ".....##.....",
+        "............",
+    ];
+
+    private static readonly Lazy<Sprite> arrowDown = Icon("ArrowDown", ArrowRows, Gold);
+    private static readonly Lazy<Sprite> arrowUp = Icon("ArrowUp", [.. ArrowRows.Reverse()], Gold);
+
+    private static readonly Lazy<Sprite> mouseLeft = Icon("MouseLeft", [
+        "...........",
+        "..###.###..",
+        ".####.#..#.",
+        ".####.#..#.",
+        ".####.#..#.",
+        ".#########.",
+        ".#.......#.",
+        ".#.......#.",
+        ".#.......#.",
+        ".#.......#.",
+        "..#.....#..",
+        "...#####...",
+        "...........",
+    ], Light);
+
+    private static readonly Lazy<Sprite> mouseRight = Icon("MouseRight", [
+        "...........",
+        "..###.###..",
+        ".#..#.####.",
+        ".#..#.####.",
+        ".#..#.####.",
+        ".#########.",
+        ".#.......#.",
+        ".#.......#.",
+        ".#.......#.",
+        ".#.......#.",
+        "..#.....#..",
+        "...#####...",
+        "...........",
+    ], Light);
+
+    // Held: the pressed left button with marks of a press that lasts beside it.
+    private static readonly Lazy<Sprite> mouseLeftHeld = Icon("MouseLeftHeld", [
+        "...............",
+        "..###.###......",
+        ".####.#..#..#..",
+        ".####.#..#...#.",
+        ".####.#..#..#..",
+        ".#########...#.",
+        ".#.......#..#..",
+        ".#.......#.....",
+        ".#.......#.....",
+        ".#.......#.....",
+        "..#.....#......",
+        "...#####.......",
+        "...............",
+    ], Light);
+
+    private static readonly Lazy<Sprite> mouseWheel = Icon("MouseWheel", [
+        "...........",
+        "..###.###..",
+        ".#..###..#.",
+        ".#..###..#.",
+        ".#..###..#.",
+        ".#########.",
+        ".#.......#.",
+        ".#.......#.",
+        ".#.......#.",
+        ".#.......#.",
+        "..#.....#..",
+        "...#####...",
+        "...........",
+    ], Light);
+
+    private static readonly Lazy<Sprite> keyCap = new(() => Sprite.Create(
+        Texture.FromPicture(SkinPainter.Box(24, 24, new BevelLook(
+            Outline: new Color32(28, 20, 14), Light: new Color32(250, 240, 222), FaceTop: new Color32(226, 214, 194),
+            FaceBottom: new Color32(206, 192, 170), Shade: new Color32(140, 124, 104), OutlineWidth: 2, BevelWidth: 3)),
+            TextureFilter.PixelArt, "TutorialKeyCap"),
+        SpriteBorder.All(8)));
+
+    /// <summary>The arrow pointing down at what lies under it, and the one pointing up at what lies above it.</summary>
+    public static Sprite ArrowDownSprite => arrowDown.Value;
+    public static Sprite ArrowUpSprite => arrowUp.Value;
+
+    /// <summary>A light key with a dark label, nine-sliced to any width.</summary>
+    public static Sprite KeyCapSprite => keyCap.Value;
+
+    public static Sprite MouseLeftSprite => mouseLeft.Value;
+    public static Sprite MouseRightSprite => mouseRight.Value;
+    public static Sprite MouseLeftHeldSprite => mouseLeftHeld.Value;
+    public static Sprite MouseWheelSprite => mouseWheel.Value;
+
+    private static Lazy<Sprite> Icon(string name, string[] rows, Color32 fill) =>
+        new(() => Sprite.Create(Texture.FromPicture(SkinPainter.Icon(rows, 4, fill, Outline), TextureFilter.PixelArt, "Tutorial" + name)));
+}
