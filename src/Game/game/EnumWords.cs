@@ -171,4 +171,5 @@ public enum EnumWords
 
     /// <summary>The space bar's name on a key cap.</summary>
     KeySpace = 241,
+    RevokeAdConsent = 242,
 }

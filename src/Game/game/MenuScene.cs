@@ -24,6 +24,8 @@ public static class MenuScene
     /// <summary>Room kept free at the bottom edge for the banner, when advertising is on.</summary>
     private const float BANNER_ROOM = 90f;
     private static readonly Vector2 ButtonSize = new(220f, UiSkin.ROW_HEIGHT);
+    // Wide enough for the longest answer a dialog gives, in every language.
+    private static readonly Vector2 DialogButtonSize = new(280f, UiSkin.ROW_HEIGHT);
 
     public static void Register() => SceneManager.Register(BUILD_INDEX, "Menu", Build);
 
@@ -149,11 +151,11 @@ public static class MenuScene
         var message = UiSkin.Place(UiSkin.Element(box, "Message", new Vector2(580f, 140f)), new Vector2(0.5f, 0f), new Vector2(0f, 30f));
         var text = UiSkin.Label(message, "Text", question, UiSkin.BUTTON_SIZE);
         text.WordWrap = true;
-        var delete = ButtonSound.Wire(UiSkin.Button(box, "Confirm", confirm, ButtonSize), dialog.Confirm);
+        var delete = ButtonSound.Wire(UiSkin.Button(box, "Confirm", confirm, DialogButtonSize), dialog.Confirm);
         delete.GetComponent<Image>()!.Color = new Color(1f, 0.6f, 0.5f);
-        UiSkin.Place(delete, new Vector2(0.5f, 1f), new Vector2(-130f, -30f));
-        var cancel = ButtonSound.Wire(UiSkin.PrimaryAction(box, "Cancel", EnumWords.Cancel, ButtonSize), dialog.Cancel);
-        UiSkin.Place(cancel, new Vector2(0.5f, 1f), new Vector2(130f, -30f));
+        UiSkin.Place(delete, new Vector2(0.5f, 1f), new Vector2(-150f, -30f));
+        var cancel = ButtonSound.Wire(UiSkin.PrimaryAction(box, "Cancel", EnumWords.Cancel, DialogButtonSize), dialog.Cancel);
+        UiSkin.Place(cancel, new Vector2(0.5f, 1f), new Vector2(150f, -30f));
         cover.GameObject.SetActive(false);
         return dialog;
     }

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Blockhaven.Ads;
 using Blockhaven.Engine.UI;
 
 namespace Blockhaven.Game;
 
 /// <summary>
 /// Builds the pause panel over the dimmed world: resume, the look sensitivity with its value, permanent daylight,
-/// the language, and the tutorial and menu buttons side by side (usable when there is a tutorial or menu to go to).
+/// the language, the tutorial and menu buttons side by side (usable when there is a tutorial or menu to go to), and,
+/// with advertising on, taking back the answer given about ads.
 /// </summary>
 public static class PausePanel
 {
@@ -20,7 +22,9 @@ public static class PausePanel
     private const float DAY_TOP = 322f;
     private const float LANGUAGE_TOP = 402f;
     private const float BUTTONS_TOP = 514f;
-    private const float HEIGHT = BUTTONS_TOP + UiSkin.ROW_HEIGHT + 30f;
+    private const float REVOKE_TOP = BUTTONS_TOP + UiSkin.ROW_HEIGHT + UiSkin.SPACING;
+    private const float BOTTOM_MARGIN = 30f;
+    private const float BANNER_ROOM = 90f;
 
     /// <summary>The look speeds the slider offers, horizontal degrees per unit of mouse movement.</summary>
     public const float MIN_SENSITIVITY = 1f;
@@ -29,7 +33,11 @@ public static class PausePanel
     public static void Build(Canvas canvas, UIControl control)
     {
         var root = UiSkin.Backdrop(canvas, "PanelPause");
-        var panel = UiSkin.Place(UiSkin.Panel(root, "Window", new Vector2(WIDTH, HEIGHT)), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        // With advertising on, the player can take back the answer given about ads (the game then ends and asks again).
+        bool ads = AdsSettings.Current.Enabled;
+        float height = (ads ? REVOKE_TOP + UiSkin.ROW_HEIGHT : BUTTONS_TOP + UiSkin.ROW_HEIGHT) + BOTTOM_MARGIN;
+        // The banner takes the bottom edge while paused: the panel rises above it.
+        var panel = UiSkin.Place(UiSkin.Panel(root, "Window", new Vector2(WIDTH, height)), new Vector2(0.5f, 0.5f), new Vector2(0f, ads ? -BANNER_ROOM / 2f : 0f));
         var title = UiSkin.Place(UiSkin.Element(panel, "Title", new Vector2(ROW, 72f)), new Vector2(0.5f, 0f), new Vector2(0f, 26f));
         UiSkin.Label(title, "Text", EnumWords.Pause, UiSkin.TITLE_SIZE).Color = UiSkin.Accent;
 
@@ -61,6 +69,9 @@ public static class PausePanel
         menu.OnClick.AddListener(control.MainMenu);
         control.HelpButton = help;
         control.MenuButton = menu;
+        if (ads)
+            UiSkin.Place(UiSkin.Button(panel, "RevokeConsent", EnumWords.RevokeAdConsent, new Vector2(ROW, UiSkin.ROW_HEIGHT)),
+                new Vector2(0.5f, 0f), new Vector2(0f, REVOKE_TOP)).OnClick.AddListener(static () => Singleton.Instance.gdprManager.RevokeConsent());
     }
 
     /// <summary>The word "Language" over one button per language, each named in its own language.</summary>
