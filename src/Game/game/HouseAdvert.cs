@@ -10,7 +10,7 @@ public sealed record HouseAdvert(EnumWords Headline, EnumWords Tagline, EnumBloc
     public static readonly IReadOnlyList<HouseAdvert> All =
     [
         new(EnumWords.AdBuildLighthouse, EnumWords.AdBuildLighthouseText, EnumBlocks.Bricks, Color.White),
-        new(EnumWords.AdTryLamps, EnumWords.AdTryLampsText, EnumBlocks.Glass, new Color(1f, 0.86f, 0.5f)),
+        new(EnumWords.AdTryLamps, EnumWords.AdTryLampsText, EnumBlocks.Lamp, Color.White),
         new(EnumWords.AdPlantForest, EnumWords.AdPlantForestText, EnumBlocks.Grass, Color.White),
         new(EnumWords.AdChainTnt, EnumWords.AdChainTntText, EnumBlocks.TNT, Color.White),
         new(EnumWords.AdGlassHouse, EnumWords.AdGlassHouseText, EnumBlocks.Glass, new Color(0.8f, 0.95f, 1f)),

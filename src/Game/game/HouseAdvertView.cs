@@ -17,8 +17,8 @@ public sealed class HouseAdvertView : Component
 {
     private const float TURN_DEGREES_PER_SECOND = 40f;
 
-    // Preview meshes by the engine run that made them and block.
-    private static readonly Dictionary<(int engine, EnumBlocks block), Mesh?> Meshes = new();
+    // The previews of the engine run that made them, as the inventory shows its blocks.
+    private static readonly Dictionary<int, BlockPreviews> Previews = new();
 
     private ModelView? model;
 
@@ -29,13 +29,13 @@ public sealed class HouseAdvertView : Component
         float modelSize = large ? 300f : height - 16f;
         var area = UiSkin.Stretched(parent, "Advert");
         var view = area.AddComponent<HouseAdvertView>();
-        if (Preview(advert.Block) is Mesh mesh)
+        if (Preview(advert.Block) is BlockPreviews.Preview preview)
         {
             var holder = UiSkin.Place(UiSkin.Element(area, "Block", new Vector2(modelSize)), new Vector2(0f, 0.5f),
                 new Vector2(large ? 60f : 90f, 0f));
             view.model = holder.AddComponent<ModelView>();
-            view.model.Mesh = mesh;
-            view.model.Materials = [.. GameAssets.BlockSet.GetMaterials(mesh.SubMeshCount).OfType<Material>()];
+            view.model.Mesh = preview.Mesh;
+            view.model.Materials = preview.Materials;
             view.model.Color = advert.Tint;
             view.model.Zoom = 1.05f;
             view.Turn();
@@ -65,14 +65,14 @@ public sealed class HouseAdvertView : Component
             model.Rotation = Transform.FromEuler(new Vector3(-24f, 35f + Time.Realtime * TURN_DEGREES_PER_SECOND, 0f));
     }
 
-    /// <summary>The block's preview mesh, made once per engine; null when the catalogue has no cube for it.</summary>
-    private static Mesh? Preview(EnumBlocks block)
+    /// <summary>The block's preview with the materials of its own atlas, made once per engine; null when the catalogue cannot show it.</summary>
+    private static BlockPreviews.Preview? Preview(EnumBlocks block)
     {
-        var key = (Engine.Engine.ResetCount, block);
+        int run = Engine.Engine.ResetCount;
         // Meshes of an earlier engine run are gone with it.
-        if (Meshes.Keys.Any(k => k.engine != key.ResetCount)) Meshes.Clear();
-        if (!Meshes.TryGetValue(key, out Mesh? mesh))
-            Meshes[key] = mesh = GameAssets.BlockSet.GetBlock(block)?.Build(Color32.White)?.ToMesh(null);
-        return mesh;
+        if (!Previews.ContainsKey(run)) Previews.Clear();
+        if (!Previews.TryGetValue(run, out BlockPreviews? previews))
+            Previews[run] = previews = new BlockPreviews(GameAssets.BlockSet);
+        return GameAssets.BlockSet.GetBlock(block) is Block kind ? previews.For(kind) : null;
     }
 }
