@@ -107,6 +107,9 @@ public sealed class LanguageSet
     /// </summary>
     public static string GetText(EnumWords word, int language) => Instance.TextOf(word, language);
 
+    /// <summary>Whether the table in use holds <paramref name="word"/>, in any language; false without a table.</summary>
+    public static bool HasWord(EnumWords word) => Instance.wordsByIndex.ContainsKey((int)word);
+
     /// <summary>The language number of a two-letter code ("en", "es", "ru", "pt"); <see cref="UNKNOWN_LANGUAGE"/> for others.</summary>
     public static int LanguageOfCode(string code)
     {

@@ -78,6 +78,8 @@ public sealed class UIControl : Component
     private float wheel;
     // Read when the screen is made, as loading ends in the frame the generator marks the help as seen.
     private bool helpPending;
+    // The table whose change event renames the block in hand, so the screen leaves the same one it joined.
+    private LanguageSet? listening;
 
     public event Action? OnSelectInventoryBlock;
     public event Action? OnInventoryShow;
@@ -102,11 +104,15 @@ public sealed class UIControl : Component
         FillInventory();
     }
 
-    // A block picked from the world with the middle button goes into the selected quick slot.
+    // A block picked from the world with the middle button goes into the selected quick slot. The block in hand is
+    // named again here, as the language may have changed since the creation step, while not listening.
     protected override void Start()
     {
         if (Builder.Instance is Builder builder)
             builder.OnPickBlock += PutInSelectedSlot;
+        listening = LanguageSet.Instance;
+        listening.UpdateOnChangeLanguage += ShowHeldBlockName;
+        ShowHeldBlockName();
     }
 
     private void PutInSelectedSlot(Block block)
@@ -119,6 +125,8 @@ public sealed class UIControl : Component
     {
         if (Builder.Instance is Builder builder)
             builder.OnPickBlock -= PutInSelectedSlot;
+        if (listening != null) listening.UpdateOnChangeLanguage -= ShowHeldBlockName;
+        listening = null;
         PlayScreenState state = WorldSession.Current.Get<PlayScreenState>();
         if (state.control == this)
             state.control = null;
@@ -402,7 +410,7 @@ public sealed class UIControl : Component
     private void ChangeHandBlock()
     {
         Block? held = SlotAt(fastInventorySelected)?.block;
-        if (BlockName != null) BlockName.Value = held?.name ?? "";
+        ShowHeldBlockName();
         if (HandObject == null)
             return;
         foreach (Transform child in HandObject.Transform.Children.ToArray())
@@ -425,6 +433,12 @@ public sealed class UIControl : Component
                 break;
         }
         CharacterInputController.Instance?.CalculoLuzPersonaje(true);
+    }
+
+    /// <summary>Names the selected slot's block over the quick slots, in the selected language.</summary>
+    private void ShowHeldBlockName()
+    {
+        if (BlockName != null) BlockName.Value = BlockNames.Of(SlotAt(fastInventorySelected)?.block);
     }
 
     private static IEnumerable<BlockButton> Buttons(Transform node)

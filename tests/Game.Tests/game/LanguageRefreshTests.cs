@@ -5,6 +5,7 @@ using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.UI;
 using Blockhaven.Generation;
 using Blockhaven.Player;
+using Blockhaven.World;
 
 namespace Blockhaven.Game.Tests.game;
 
@@ -89,6 +90,27 @@ public sealed class LanguageRefreshTests : IDisposable
         world.Engine.Steps(20);
         foreach (LanguageUpdater updater in AllUpdaters().Where(u => u.IsActiveAndEnabled))
             Assert.Equal(Expected(updater), updater.text!.Value);
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void TheBlockInHandIsNamedInTheLanguageAndRenamedOnAChange()
+    {
+        const int SPANISH = 34;
+        screen.OnClickBlock(world.Blocks.GetBlock(EnumBlocks.Sand)!);
+        Assert.Equal("Sand", screen.BlockName!.Value);
+
+        LanguageSet.SetLanguage(SPANISH);
+        Assert.Equal("Arena", screen.BlockName.Value);
+        // Another slot's block (the second quick slot starts with stone) is named in the language now selected.
+        screen.ChangeFastInventorySelected(1);
+        Assert.Equal(EnumBlocks.Stone, screen.fastInventory[1].block!.BlockType);
+        Assert.Equal("Piedra", screen.BlockName.Value);
+
+        LanguageSet.SetLanguage(RUSSIAN);
+        Assert.Equal("Камень", screen.BlockName.Value);
+        screen.ChangeFastInventorySelected(0);
+        Assert.Equal("Песок", screen.BlockName.Value);
         Assert.Empty(warnings);
     }
 

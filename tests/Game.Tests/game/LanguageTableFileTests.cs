@@ -1,7 +1,9 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Game;
 using Blockhaven.Game.Tests.world;
+using Blockhaven.World;
 
 namespace Blockhaven.Game.Tests.game;
 
@@ -39,11 +41,36 @@ public sealed partial class LanguageTableFileTests : IDisposable
         Assert.Equal(Languages.Order(), GameTable().languages.Where(l => l.Value).Select(l => l.Key).Order());
     }
 
+    /// <summary>The kinds of the game's block catalogue that the inventory shows, as (kind number, catalogue name).</summary>
+    private static IEnumerable<(int kind, string name)> ShownBlockKinds()
+    {
+        using JsonDocument catalogue = JsonDocument.Parse(File.ReadAllBytes(BlockSet.DefaultPath));
+        return catalogue.RootElement.GetProperty("blocks").EnumerateArray()
+            .Where(b => b.GetProperty("pestania").GetInt32() != (int)BlockPestania.None)
+            .Select(b => (b.GetProperty("index").GetInt32(), b.GetProperty("name").GetString() ?? ""))
+            .ToList();
+    }
+
     [Fact]
-    public void EveryWordHasOneEntryUnderItsNameWithATextInEveryLanguage()
+    public void EveryWordAndEveryShownBlockKindHasOneEntryUnderItsNameWithATextInEveryLanguage()
     {
         LanguageData table = GameTable();
         var problems = new List<string>();
+        // A shown kind's name is the word at its number in the block names' range, named after the kind; the loop
+        // over every word below then finds its texts.
+        var shown = ShownBlockKinds().ToList();
+        Assert.Contains(shown, k => k.kind == (int)EnumBlocks.Sand);
+        foreach (var (kind, name) in shown)
+        {
+            EnumWords word = BlockNames.WordOf(kind);
+            if (!Enum.IsDefined(word) || word.ToString() != "Block" + (EnumBlocks)kind)
+                problems.Add($"the shown block kind {kind} ({name}) has no word {"Block" + (EnumBlocks)kind} = {(int)word}");
+        }
+        // Two kinds under one name could not be told apart over the quick slots.
+        var blockWords = table.words.Where(w => shown.Any(k => (int)BlockNames.WordOf(k.kind) == w.index)).ToList();
+        foreach (int language in Languages)
+        foreach (var same in blockWords.GroupBy(w => w.texts.GetValueOrDefault(language)?.Trim().ToLowerInvariant()).Where(g => g.Key != null && g.Count() > 1))
+            problems.Add($"{string.Join(", ", same.Select(w => w.name))} are all \"{same.Key}\" in language {language}");
         foreach (var group in table.words.GroupBy(w => w.index).Where(g => g.Count() > 1))
             problems.Add($"word {group.Key} is listed {group.Count()} times");
         foreach (Words word in table.words)

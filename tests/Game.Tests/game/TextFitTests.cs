@@ -71,7 +71,11 @@ public sealed class TextFitTests : IDisposable
             foreach (Block block in world.Blocks.GetBlocks().Where(b => b.pestania != (int)BlockPestania.None))
             {
                 screen.OnClickBlock(block);
-                CheckText(faults, screen.BlockName!);
+                // Laid out under the name the player reads, the selected language's.
+                string name = LanguageSet.GetText(BlockNames.WordOf(block.index));
+                if (screen.BlockName!.Value != name)
+                    faults.Add($"the block {block.name} is shown as \"{screen.BlockName.Value}\", not \"{name}\"");
+                CheckText(faults, screen.BlockName);
             }
             Assert.True(faults.Count == 0, string.Join("\n", faults));
         }

@@ -14,6 +14,11 @@ internal sealed class LogCapture : IDisposable
         get { lock (lines) return lines.Where(l => l.level == LogLevel.Error).Select(l => l.message).ToList(); }
     }
 
+    public IReadOnlyList<string> Warnings
+    {
+        get { lock (lines) return lines.Where(l => l.level == LogLevel.Warning).Select(l => l.message).ToList(); }
+    }
+
     public void Dispose() => Log.Written -= OnWritten;
 
     private void OnWritten(LogLevel level, string message)
