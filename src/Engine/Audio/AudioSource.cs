@@ -23,6 +23,15 @@ public sealed class AudioSource : Component
     /// <summary>Silences every one-shot effect of every source (the player's switch for sound effects); clips started with <see cref="Play"/>, the music, play on.</summary>
     public static bool EffectsMuted { get; set; }
 
+    /// <summary>0..1, the loudness of every one-shot effect of every source (the player's effects volume).</summary>
+    public static float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    private static float effectsVolume = 1f;
+
     /// <summary>The source's own clip; replacing it stops the one playing.</summary>
     public AudioClip? Clip
     {
@@ -89,7 +98,7 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(effect);
         if (EffectsMuted || effect.FrameCount == 0 || !IsActiveAndEnabled) return;
-        Output?.PlayOneShot(effect, Math.Clamp(volumeScale, 0f, 1f) * EffectiveVolume);
+        Output?.PlayOneShot(effect, Math.Clamp(volumeScale, 0f, 1f) * EffectiveVolume * effectsVolume);
     }
 
     protected internal override void Update()

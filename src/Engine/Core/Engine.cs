@@ -30,6 +30,7 @@ public static class Engine
         Application.Reset();
         Rendering.RenderSettings.Reset();
         Audio.AudioSource.EffectsMuted = false;
+        Audio.AudioSource.EffectsVolume = 1f;
     }
 
     /// <summary>Number of live objects (diagnostics and tests).</summary>

@@ -6,7 +6,7 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// Builds the pause panel over the dimmed world: resume, the look sensitivity with its value, permanent daylight,
-/// the language, the tutorial and menu buttons side by side (usable when there is a tutorial or menu to go to), and,
+/// the language, the tutorial, settings and menu buttons side by side (usable when there is a tutorial or menu to go to), and,
 /// with advertising on, taking back the answer given about ads.
 /// </summary>
 public static class PausePanel
@@ -37,7 +37,8 @@ public static class PausePanel
         bool ads = AdsSettings.Current.Enabled;
         float height = (ads ? REVOKE_TOP + UiSkin.ROW_HEIGHT : BUTTONS_TOP + UiSkin.ROW_HEIGHT) + BOTTOM_MARGIN;
         // The banner takes the bottom edge while paused: the panel rises above it.
-        var panel = UiSkin.Place(UiSkin.Panel(root, "Window", new Vector2(WIDTH, height)), new Vector2(0.5f, 0.5f), new Vector2(0f, ads ? -BANNER_ROOM / 2f : 0f));
+        var offset = new Vector2(0f, ads ? -BANNER_ROOM / 2f : 0f);
+        var panel = UiSkin.Place(UiSkin.Panel(root, "Window", new Vector2(WIDTH, height)), new Vector2(0.5f, 0.5f), offset);
         var title = UiSkin.Place(UiSkin.Element(panel, "Title", new Vector2(ROW, 72f)), new Vector2(0.5f, 0f), new Vector2(0f, 26f));
         UiSkin.Label(title, "Text", EnumWords.Pause, UiSkin.TITLE_SIZE).Color = UiSkin.Accent;
 
@@ -60,12 +61,15 @@ public static class PausePanel
 
         LanguageRow(panel);
 
-        float half = (ROW - UiSkin.SPACING) / 2f;
-        var help = UiSkin.Place(UiSkin.Button(panel, "Help", EnumWords.Help, new Vector2(half, UiSkin.ROW_HEIGHT)),
-            new Vector2(0.5f, 0f), new Vector2(-(half + UiSkin.SPACING) / 2f, BUTTONS_TOP), new Vector2(0.5f, 0f));
+        SettingsPanel settings = SettingsPanel.Build(root, panel.GameObject, height, offset);
+        float third = (ROW - 2f * UiSkin.SPACING) / 3f;
+        var help = UiSkin.Place(UiSkin.Button(panel, "Help", EnumWords.Help, new Vector2(third, UiSkin.ROW_HEIGHT)),
+            new Vector2(0.5f, 0f), new Vector2(-(third + UiSkin.SPACING), BUTTONS_TOP), new Vector2(0.5f, 0f));
         help.OnClick.AddListener(control.ShowHelp);
-        var menu = UiSkin.Place(UiSkin.Button(panel, "Menu", EnumWords.Menu, new Vector2(half, UiSkin.ROW_HEIGHT)),
-            new Vector2(0.5f, 0f), new Vector2((half + UiSkin.SPACING) / 2f, BUTTONS_TOP), new Vector2(0.5f, 0f));
+        UiSkin.Place(UiSkin.Button(panel, "Settings", EnumWords.Settings, new Vector2(third, UiSkin.ROW_HEIGHT)),
+            new Vector2(0.5f, 0f), new Vector2(0f, BUTTONS_TOP), new Vector2(0.5f, 0f)).OnClick.AddListener(() => settings.Show(settings: true));
+        var menu = UiSkin.Place(UiSkin.Button(panel, "Menu", EnumWords.Menu, new Vector2(third, UiSkin.ROW_HEIGHT)),
+            new Vector2(0.5f, 0f), new Vector2(third + UiSkin.SPACING, BUTTONS_TOP), new Vector2(0.5f, 0f));
         menu.OnClick.AddListener(control.MainMenu);
         control.HelpButton = help;
         control.MenuButton = menu;

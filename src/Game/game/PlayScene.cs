@@ -86,11 +86,8 @@ public static class PlayScene
         dynamics.AddComponent<TreeGrowingMotor>();
 
         RenderSettings.Fog = true;
-        // Columns are meshed out to viewDistance columns from the player's column, so the nearest unmeshed ground
-        // can be one column closer than that: fog hides everything from there on into the sky.
-        float meshed = (Map.viewDistance - 1) * Chunk.SIZE;
-        RenderSettings.FogStart = meshed * 0.5f;
-        RenderSettings.FogEnd = meshed;
+        // The view distance is known before anything that reaches that far is made; the camera follows once it exists.
+        PlaySettings.Apply();
 
         GameSetup setup = Singleton.Instance.gameSetup;
         TerrainGenerator.currentWorld = setup.CurrentWorld;
@@ -113,6 +110,7 @@ public static class PlayScene
         new GameObject("EdgeSea").AddComponent<EdgeSea>().seaLevel = AbstractBiome.WATER_LEVEL;
         WirePlayScreen(setup);
         PlayScreen.Build(map.blockSet, player);
+        PlaySettings.Apply();
     }
 
     /// <summary>The play screen's calls into the game's flow: states, ads, fades and the way back to the menu.</summary>

@@ -34,6 +34,8 @@ public sealed class MouseLook : Component
     public float maximumY = 360f;
     /// <summary>The accumulated tilt in degrees, up positive.</summary>
     public float rotationY;
+    /// <summary>Moving the mouse up looks down, for players used to it.</summary>
+    public bool invertY;
     public TouchScroll? rotateTouchPad;
 
     protected override void Update()
@@ -87,5 +89,5 @@ public sealed class MouseLook : Component
         }
     }
 
-    private void Tilt() => rotationY = Math.Clamp(rotationY + inputY * sensitivityY, minimumY, maximumY);
+    private void Tilt() => rotationY = Math.Clamp(rotationY + (invertY ? -inputY : inputY) * sensitivityY, minimumY, maximumY);
 }
