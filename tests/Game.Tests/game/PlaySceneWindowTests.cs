@@ -21,6 +21,8 @@ public class PlaySceneWindowTests(ITestOutputHelper output)
             "no display ($DISPLAY is empty); run under xvfb-run to draw the play scene");
         string data = Path.Combine(Path.GetTempPath(), "bh-window-" + Guid.NewGuid().ToString("N"));
         DataFolder.Use(data);
+        // A fresh game's preferences, not those another test left in memory (a view distance, a language).
+        Preferences.Load(Path.Combine(data, Preferences.FILE_NAME));
         Engine.Engine.Reset(realClock: true);
         GameAssets.Reset();
         var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 640, Height = 400, Title = "play scene test" });
