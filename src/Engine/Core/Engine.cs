@@ -30,6 +30,9 @@ public static class Engine
         Application.Reset();
         Rendering.RenderSettings.Reset();
         Audio.AudioSource.EffectsMuted = false;
+        // The pointer starts free and shown, as in a new process, whatever the last run left it as.
+        Input.Cursor.Visible = true;
+        Input.Cursor.LockState = Input.CursorLockMode.None;
     }
 
     /// <summary>Number of live objects (diagnostics and tests).</summary>

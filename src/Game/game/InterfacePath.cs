@@ -5,8 +5,8 @@ using Blockhaven.Engine.UI;
 namespace Blockhaven.Game;
 
 /// <summary>
-/// Finds a shown interface element by the names of its objects, as a path from the canvas down ("Agree/Button"):
-/// the path's last names must end the element's own path. Shown means active and not faded out to nothing by a
+/// Finds a shown interface element by the names of its objects, as a path from the canvas down ("PanelPause/Menu"):
+/// the last name is the element's own, the others those of objects above it, in order, with any in between. Shown means active and not faded out to nothing by a
 /// canvas group above it. The topmost canvas is searched first, as the pointer would meet it.
 /// </summary>
 public static class InterfacePath
@@ -35,7 +35,7 @@ public static class InterfacePath
         trail.Add(node.GameObject.Name);
         try
         {
-            if (EndsWith(trail, names) && node.GameObject.GetComponent<RectTransform>() is RectTransform rect)
+            if (Names(trail, names) && node.GameObject.GetComponent<RectTransform>() is RectTransform rect)
                 return rect;
             foreach (Transform child in node.Children)
                 if (Find(child, names, trail, alpha) is RectTransform found)
@@ -48,11 +48,12 @@ public static class InterfacePath
         }
     }
 
-    private static bool EndsWith(List<string> trail, string[] names)
+    private static bool Names(List<string> trail, string[] names)
     {
-        if (names.Length == 0 || names.Length > trail.Count) return false;
-        for (int i = 1; i <= names.Length; i++)
-            if (!string.Equals(trail[^i], names[^i], StringComparison.Ordinal)) return false;
-        return true;
+        if (names.Length == 0 || trail[^1] != names[^1]) return false;
+        int next = names.Length - 2;
+        for (int i = trail.Count - 2; i >= 0 && next >= 0; i--)
+            if (trail[i] == names[next]) next--;
+        return next < 0;
     }
 }

@@ -71,6 +71,7 @@ public sealed class ScriptPlayer : Component
             if (!begun)
             {
                 begun = true;
+                Log.Info($"Script line {step.Line}: {step.Text}");
                 step.Begin(run);
             }
             StepOutcome outcome = step.Advance(run);

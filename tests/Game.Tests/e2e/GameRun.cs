@@ -1,0 +1,50 @@
+using Blockhaven.Ads;
+using Blockhaven.Engine;
+using Blockhaven.Engine.Backends.Headless;
+using Blockhaven.Engine.Platform;
+using Blockhaven.Persistence;
+using ThreadUnity;
+
+namespace Blockhaven.Game.Tests.e2e;
+
+/// <summary>
+/// Whole launches of the game, headless, in a data folder of their own, each driven by a play script: the game
+/// starts on its launch scene exactly as the executable does, only without a window. Disposing removes the folder.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    public string DataDir { get; } = Directory.CreateTempSubdirectory("blockhaven-e2e-").FullName;
+
+    /// <summary>Advertising as the shipped settings have it (on in a source build), read afresh for each launch.</summary>
+    public static bool AdsOn => AdsSettings.Load(AdsSettings.DefaultPath).Enabled;
+
+    /// <summary>The text of the script file <paramref name="name"/> under e2e/scripts.</summary>
+    public static string Script(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "scripts", name));
+
+    /// <summary>Launches the game with <paramref name="script"/> as its input and returns its exit code; the last scene stays for inspection.</summary>
+    public int Launch(string script)
+    {
+        string file = Path.Combine(DataDir, "run.script");
+        File.WriteAllText(file, script);
+        // What a new process starts with: the settings, catalogue and preferences of this data folder, read afresh.
+        AdsSettings.Current = AdsSettings.Load(AdsSettings.DefaultPath);
+        GameAssets.Reset();
+        DataFolder.Use(DataDir);
+        Preferences.Load(Path.Combine(DataDir, Preferences.FILE_NAME));
+        MapSaverFactory.CloseWorld();
+        var options = GameOptions.Parse(["--data-dir", DataDir, "--script", file], out string? error)
+            ?? throw new ArgumentException(error);
+        return GameLauncher.Run(options, realClock: false, static () => new HeadlessBackend());
+    }
+
+    /// <summary>The game's log of its last launch.</summary>
+    public string LogText => File.ReadAllText(Path.Combine(DataDir, "log.txt"));
+
+    public void Dispose()
+    {
+        ThreadsManager.Exit();
+        MapSaverFactory.CloseWorld();
+        Directory.Delete(DataDir, true);
+    }
+}
