@@ -22,8 +22,11 @@ internal sealed class GameRun : IDisposable
     public static string Script(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "scripts", name));
 
-    /// <summary>Launches the game with <paramref name="script"/> as its input and returns its exit code; the last scene stays for inspection.</summary>
-    public int Launch(string script)
+    /// <summary>
+    /// Launches the game with <paramref name="script"/> as its input (and <c>--no-ads</c> when <paramref name="noAds"/>)
+    /// and returns its exit code; the last scene stays for inspection.
+    /// </summary>
+    public int Launch(string script, bool noAds = false)
     {
         string file = Path.Combine(DataDir, "run.script");
         File.WriteAllText(file, script);
@@ -33,9 +36,12 @@ internal sealed class GameRun : IDisposable
         DataFolder.Use(DataDir);
         Preferences.Load(Path.Combine(DataDir, Preferences.FILE_NAME));
         MapSaverFactory.CloseWorld();
-        var options = GameOptions.Parse(["--data-dir", DataDir, "--script", file], out string? error)
+        string[] args = noAds ? ["--data-dir", DataDir, "--script", file, "--no-ads"] : ["--data-dir", DataDir, "--script", file];
+        var options = GameOptions.Parse(args, out string? error)
             ?? throw new ArgumentException(error);
-        return GameLauncher.Run(options, realClock: false, static () => new HeadlessBackend());
+        // Real time follows the clock, as in a window: the script's waits give the worker threads (meshes, colliders,
+        // advertisements) the time they would have, however fast the headless frames go.
+        return GameLauncher.Run(options, realClock: true, static () => new HeadlessBackend());
     }
 
     /// <summary>The game's log of its last launch.</summary>
