@@ -5,13 +5,16 @@ namespace Blockhaven.Game;
 
 /// <summary>
 /// The log lines written while a script runs, from any thread, for its waits and checks. Matching reads on from a
-/// cursor: each match moves it past the line found, so a later wait or check looks only at what came after.
+/// cursor: each match moves it past the line found, so a later wait or check looks only at what came after. The
+/// script's own lines (the steps it begins, its verdict) are not kept: a pattern would find itself in them.
 /// </summary>
 public sealed class ScriptLog : IDisposable
 {
     private readonly object gate = new();
     private readonly List<(LogLevel Level, string Message)> lines = new();
     private int cursor;
+
+    [ThreadStatic] private static bool writingOwn;
 
     public ScriptLog() => Log.Written += Add;
 
@@ -39,8 +42,23 @@ public sealed class ScriptLog : IDisposable
         }
     }
 
+    /// <summary>Writes one of the script's own lines, which this log then leaves out.</summary>
+    public static void WriteOwn(LogLevel level, string message)
+    {
+        writingOwn = true;
+        try
+        {
+            Log.Write(level, message);
+        }
+        finally
+        {
+            writingOwn = false;
+        }
+    }
+
     private void Add(LogLevel level, string message)
     {
+        if (writingOwn) return;
         lock (gate) lines.Add((level, message));
     }
 }
