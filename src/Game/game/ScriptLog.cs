@@ -14,7 +14,8 @@ public sealed class ScriptLog : IDisposable
     private readonly List<(LogLevel Level, string Message)> lines = new();
     private int cursor;
 
-    [ThreadStatic] private static bool writingOwn;
+    // The thread writing one of the script's own lines, or 0: other threads' lines meanwhile are kept.
+    private volatile int ownWriter;
 
     public ScriptLog() => Log.Written += Add;
 
@@ -43,22 +44,22 @@ public sealed class ScriptLog : IDisposable
     }
 
     /// <summary>Writes one of the script's own lines, which this log then leaves out.</summary>
-    public static void WriteOwn(LogLevel level, string message)
+    public void WriteOwn(LogLevel level, string message)
     {
-        writingOwn = true;
+        ownWriter = Environment.CurrentManagedThreadId;
         try
         {
             Log.Write(level, message);
         }
         finally
         {
-            writingOwn = false;
+            ownWriter = 0;
         }
     }
 
     private void Add(LogLevel level, string message)
     {
-        if (writingOwn) return;
+        if (ownWriter == Environment.CurrentManagedThreadId) return;
         lock (gate) lines.Add((level, message));
     }
 }

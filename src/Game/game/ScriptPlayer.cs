@@ -71,7 +71,7 @@ public sealed class ScriptPlayer : Component
             if (!begun)
             {
                 begun = true;
-                ScriptLog.WriteOwn(LogLevel.Info, $"Script line {step.Line}: {step.Text}");
+                run.Log.WriteOwn(LogLevel.Info, $"Script line {step.Line}: {step.Text}");
                 step.Begin(run);
             }
             StepOutcome outcome = step.Advance(run);
@@ -84,7 +84,7 @@ public sealed class ScriptPlayer : Component
             index++;
             begun = false;
         }
-        ScriptLog.WriteOwn(LogLevel.Info, $"Script {name} finished");
+        run.Log.WriteOwn(LogLevel.Info, $"Script {name} finished");
     }
 
     protected override void OnApplicationQuit() => run.Log.Dispose();
@@ -94,7 +94,7 @@ public sealed class ScriptPlayer : Component
     private void Fail(ScriptStep step, string reason)
     {
         Failed = true;
-        ScriptLog.WriteOwn(LogLevel.Error, $"Script {name}, line {step.Line} \"{step.Text}\": {reason}");
+        run.Log.WriteOwn(LogLevel.Error, $"Script {name}, line {step.Line} \"{step.Text}\": {reason}");
         Application.Quit();
     }
 }
