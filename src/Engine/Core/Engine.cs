@@ -31,6 +31,9 @@ public static class Engine
         Rendering.RenderSettings.Reset();
         Audio.AudioSource.EffectsMuted = false;
         Audio.AudioSource.EffectsVolume = 1f;
+        // The pointer starts free and shown, as in a new process, whatever the last run left it as.
+        Input.Cursor.Visible = true;
+        Input.Cursor.LockState = Input.CursorLockMode.None;
     }
 
     /// <summary>Number of live objects (diagnostics and tests).</summary>

@@ -1,6 +1,7 @@
 using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
+using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Player;
 
@@ -12,15 +13,31 @@ namespace Blockhaven.Game;
 /// </summary>
 public static class GameLauncher
 {
-    public static int Run(GameOptions options)
+    /// <summary>Exit code of a script that cannot be read or has a line that is not understood.</summary>
+    public const int BAD_SCRIPT = 2;
+
+    public static int Run(GameOptions options) =>
+        Run(options, realClock: true, static () => RaylibBackend.Create(new RaylibBackendOptions()));
+
+    /// <summary>
+    /// Runs the game on the backend <paramref name="openBackend"/> opens: the window, or a headless one for whole-game
+    /// tests, whose real time is the sum of its frames' lengths unless <paramref name="realClock"/>.
+    /// </summary>
+    internal static int Run(GameOptions options, bool realClock, Func<IBackend?> openBackend)
     {
         if (options.DataDir != null) DataFolder.Use(options.DataDir);
-        Engine.Engine.Reset(realClock: true);
+        Engine.Engine.Reset(realClock);
         Log.OpenFile(Path.Combine(DataFolder.Path, "log.txt"));
         Log.Info($"Blockhaven starting; data folder {DataFolder.Path}");
         try
         {
-            var backend = RaylibBackend.Create(new RaylibBackendOptions());
+            List<ScriptStep>? script = null;
+            if (options.Script != null && (script = ScriptPlayer.Read(options.Script, out string? scriptError)) == null)
+            {
+                Log.Error(scriptError!);
+                return BAD_SCRIPT;
+            }
+            IBackend? backend = openBackend();
             if (backend == null)
             {
                 Log.Error("The game window could not be opened; see the lines above for why.");
@@ -28,6 +45,7 @@ public static class GameLauncher
             }
             // With a world to open, frames count once it plays; on the menu they count from the start.
             SessionDriver? driver = SessionDriver.Create(options, options.World == null ? static () => true : static () => PlayScene.IsPlaying);
+            ScriptPlayer? player = script == null ? null : ScriptPlayer.Play(options.Script!, script, ScriptedInput.Of(backend));
             // The catalogue, its atlases and the sounds are loaded at launch, before the root object looks up its music.
             _ = GameAssets.BlockSet;
             LanguageSetLoad.CommandLineCode = options.Lang;
@@ -49,7 +67,7 @@ public static class GameLauncher
             Application.Run(backend);
             Preferences.Save();
             Log.Info("Blockhaven stopped");
-            return driver is { ScreenshotFailed: true } ? 1 : 0;
+            return driver is { ScreenshotFailed: true } || player is { Failed: true } ? 1 : 0;
         }
         finally
         {

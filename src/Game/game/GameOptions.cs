@@ -18,6 +18,9 @@ public sealed class GameOptions
     /// <summary>Save the last frame as a PNG here before quitting.</summary>
     public string? Screenshot { get; private set; }
 
+    /// <summary>A play script whose steps are fed into the game as the player's input (see the README).</summary>
+    public string? Script { get; private set; }
+
     /// <summary>Play with the on-screen pads, the mouse acting as a finger.</summary>
     public bool Touch { get; private set; }
 
@@ -37,7 +40,7 @@ public sealed class GameOptions
     public bool Help { get; private set; }
 
     public const string USAGE =
-        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--no-ads] [--help]";
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--script FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--no-ads] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage line and every option.</summary>
     public const string HELP = USAGE + """
@@ -48,6 +51,8 @@ public sealed class GameOptions
                              without it the game starts on the menu
           --frames N         quit after N frames once the world is playing (on the menu, N frames from start)
           --screenshot FILE  save the last frame as a PNG (the game exits with 1 if it cannot)
+          --script FILE      play the steps of this script as input (keys, mouse, waits, checks); a bad
+                             line exits with 2 before the game starts, a failed step exits with 1
           --touch            play with the on-screen pads, the mouse acting as a finger
           --lang CODE        use this language from now on: en, es, ru or pt
           --uncapped         draw as fast as possible instead of at 60 frames per second
@@ -84,6 +89,10 @@ public sealed class GameOptions
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file";
+                    break;
+                case "--script":
+                    options.Script = Value();
+                    if (string.IsNullOrWhiteSpace(options.Script)) error = "--script needs a file";
                     break;
                 case "--help":
                 case "-h":

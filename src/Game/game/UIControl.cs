@@ -391,6 +391,8 @@ public sealed class UIControl : Component
             if (TabOf(block) is not GameObject tab)
                 continue;
             GameObject made = GameObject.Instantiate(BlockButtonPrefab);
+            // Named after its block, so that scripts and tests can point at it.
+            made.Name = block.name;
             made.GetComponent<BlockButton>()?.SetBlock(block);
             tab.GetComponent<BlockGrid>()?.Add(made);
         }

@@ -1,6 +1,5 @@
 namespace Blockhaven.Engine.Tests.Input;
 
-using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Input;
 
 public class ButtonTests

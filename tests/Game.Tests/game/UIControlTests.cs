@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockhaven.Engine;
-using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.UI;

@@ -1,5 +1,4 @@
 using Blockhaven.Engine;
-using Blockhaven.Engine.Backends.Headless;
 using Blockhaven.Engine.Input;
 using Blockhaven.Engine.UI;
 using Blockhaven.Game.Tests.ads;

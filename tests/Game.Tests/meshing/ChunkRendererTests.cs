@@ -10,16 +10,10 @@ namespace Blockhaven.Game.Tests.meshing;
 public class ChunkRendererTests : IDisposable
 {
     private readonly MeshingWorld world = MeshingWorld.Create();
-    private readonly List<(LogLevel level, string message)> log = new();
+    // Workers log while a test reads: the capture hands out copies taken under its lock.
+    private readonly Game.Tests.world.LogCapture log = new();
 
-    public ChunkRendererTests() => Log.Written += OnLog;
-
-    public void Dispose() => Log.Written -= OnLog;
-
-    private void OnLog(LogLevel level, string message)
-    {
-        lock (log) log.Add((level, message));
-    }
+    public void Dispose() => log.Dispose();
 
     // A chunk with one stone, fully rebuilt on a worker thread: its mesh waits for the main thread to install it.
     private ChunkRenderer StoneBuiltOnAWorker()
@@ -115,7 +109,7 @@ public class ChunkRendererTests : IDisposable
         renderer.chunk.UpdateFaces(new Vector3i(6, 4, 4));
 
         renderer.BuildLighting();
-        Assert.Contains((LogLevel.Warning, "ChunkRender BuildLighting ColorArray Distinto (2 1 0)"), log);
+        Assert.Contains("ChunkRender BuildLighting ColorArray Distinto (2 1 0)", log.Warnings);
         Assert.True(IsMarked(renderer, full: true));
 
         Map.processDirtyChunk = true;
@@ -213,7 +207,7 @@ public class ChunkRendererTests : IDisposable
         }
 
         Assert.True(renderer.HasMesh);
-        Assert.Contains(log, l => l.level == LogLevel.Error && l.message.StartsWith("The mesh of chunk Vector3i(0 0 0) could not be built"));
+        Assert.Contains(log.Errors, e => e.StartsWith("The mesh of chunk Vector3i(0 0 0) could not be built"));
     }
 
     private sealed class RebuildRequest : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
+using ScriptedInput = Blockhaven.Engine.Input.ScriptedInput;
 using Blockhaven.Engine.Physics;
 using Blockhaven.World;
 using Blockhaven.Player;

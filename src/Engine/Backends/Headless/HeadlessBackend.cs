@@ -1,5 +1,7 @@
 using System.Drawing;
+using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Rendering;
+using EngineInput = Blockhaven.Engine.Input.Input;
 
 namespace Blockhaven.Engine.Backends.Headless;
 
@@ -11,6 +13,8 @@ namespace Blockhaven.Engine.Backends.Headless;
 public sealed class HeadlessBackend : IBackend, IScreen
 {
     private readonly List<HeadlessDraw> lastOverlay = new();
+    // There are no devices: each frame's input is only what was scripted.
+    private readonly InputState devices = new();
 
     /// <summary>Seconds the next frame lasts.</summary>
     public float NextFrameTime { get; set; } = 1f / 60f;
@@ -27,7 +31,9 @@ public sealed class HeadlessBackend : IBackend, IScreen
 
     public float BeginFrame()
     {
-        ScriptedInput.Of(this).Apply(NextFrameTime);
+        devices.Clear();
+        ScriptedInput.Of(this).MergeInto(devices);
+        EngineInput.Apply(devices, NextFrameTime);
         return NextFrameTime;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Rendering;
 using Raylib_cs;
 
@@ -123,7 +124,7 @@ public sealed class RaylibBackend : IBackend, IScreen, IWindow
         double now = clock.Elapsed.TotalSeconds;
         float dt = frameNumber == 1 ? 0f : (float)(now - lastFrameStart);
         lastFrameStart = now;
-        RaylibInput.Poll(rawButtons);
+        RaylibInput.Poll(rawButtons, ScriptedInput.Of(this));
         return dt;
     }
 

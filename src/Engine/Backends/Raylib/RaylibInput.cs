@@ -29,8 +29,11 @@ internal static class RaylibInput
     private static bool captured;
     private static bool hidden;
 
-    /// <summary>Reads this frame's input; <paramref name="rawButtons"/>, when there, supplies the presses raylib's poll missed.</summary>
-    public static void Poll(XRawButtons? rawButtons)
+    /// <summary>
+    /// Reads this frame's input; <paramref name="rawButtons"/>, when there, supplies the presses raylib's poll missed,
+    /// and <paramref name="scripted"/> adds what code feeds in (a replayed script).
+    /// </summary>
+    public static void Poll(XRawButtons? rawButtons, ScriptedInput scripted)
     {
         ApplyCursor();
 
@@ -64,6 +67,7 @@ internal static class RaylibInput
         for (int i = 0; i < count; i++)
             State.Touches.Add(new TouchPoint(GetTouchPointId(i), GetTouchPosition(i)));
 
+        scripted.MergeInto(State);
         EngineInput.Apply(State, GetFrameTime());
     }
 
