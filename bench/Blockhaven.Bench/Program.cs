@@ -10,7 +10,7 @@ namespace Blockhaven.Bench;
 /// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>; "objects": pictures of
 /// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>; "ui": a picture
 /// of the interface layer, see <see cref="UiShowcaseTool"/>; "flow": menu to a new world and back, and the interface's
-/// frame cost, see <see cref="FlowTool"/>).
+/// frame cost, see <see cref="FlowTool"/>; "dashboard": all of them in one table, see <see cref="DashboardTool"/>).
 /// </summary>
 public static class Program
 {
@@ -24,6 +24,8 @@ public static class Program
             return DynamicsTool.Run();
         if (args.Length > 0 && args[0] == "objects")
             return ObjectsTool.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "dashboard")
+            return DashboardTool.Run(args[1..]);
         if (args.Length > 0 && args[0] == "flow")
             return FlowTool.Run();
         if (args.Length > 0 && args[0] == "ui")
