@@ -3,6 +3,8 @@ using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Platform;
+using Blockhaven.Dynamics;
+using Blockhaven.Objects;
 using Blockhaven.Player;
 
 namespace Blockhaven.Game;
@@ -48,9 +50,12 @@ public static class GameLauncher
             ScriptPlayer? player = script == null ? null : ScriptPlayer.Play(options.Script!, script, ScriptedInput.Of(backend));
             // The catalogue, its atlases and the sounds are loaded at launch, before the root object looks up its music.
             _ = GameAssets.BlockSet;
+            // The menu's adverts show placed objects too, before any world has registered their models.
+            ObjectTemplates.Register(ObjectBehaviours.For);
             LanguageSetLoad.CommandLineCode = options.Lang;
             if (options.NoAds) AdsSettings.TurnOff();
             GameSetup setup = Singleton.Instance.gameSetup;
+            setup.newWorldSeed = options.Seed;
             setup.Controller = options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse;
             LaunchScene.Register();
             MenuScene.Register();

@@ -33,6 +33,9 @@ public sealed class GameOptions
     /// <summary>Two-letter language code that overrides the stored and the system language.</summary>
     public string? Lang { get; private set; }
 
+    /// <summary>The noise offset of the new worlds made in this run, instead of a random one (repeatable worlds for tests and reports).</summary>
+    public Vector2i? Seed { get; private set; }
+
     /// <summary>No advertising and no consent step for this run, whatever the advertising settings say.</summary>
     public bool NoAds { get; private set; }
 
@@ -40,7 +43,7 @@ public sealed class GameOptions
     public bool Help { get; private set; }
 
     public const string USAGE =
-        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--script FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--no-ads] [--help]";
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--script FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--seed X,Y] [--no-ads] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage line and every option.</summary>
     public const string HELP = USAGE + """
@@ -57,6 +60,7 @@ public sealed class GameOptions
           --lang CODE        use this language from now on: en, es, ru or pt
           --uncapped         draw as fast as possible instead of at 60 frames per second
           --time F           start the day at this fraction: 0 midnight, 0.25 dawn, 0.5 noon
+          --seed X,Y         make new worlds from this noise offset instead of a random one
           --no-ads           no advertisements and no consent question, every inventory tab open
           --help             print this and quit
         """;
@@ -103,6 +107,14 @@ public sealed class GameOptions
                     break;
                 case "--no-ads":
                     options.NoAds = true;
+                    break;
+                case "--seed":
+                    string[]? pair = Value()?.Split(',');
+                    options.Seed = pair is [string x, string y]
+                        && int.TryParse(x, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int sx)
+                        && int.TryParse(y, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int sy)
+                        ? new Vector2i(sx, sy) : null;
+                    if (options.Seed == null) error = "--seed takes two integers, X,Y";
                     break;
                 case "--uncapped":
                     options.Uncapped = true;

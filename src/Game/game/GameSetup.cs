@@ -2,6 +2,7 @@ using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Player;
+using Blockhaven.World;
 using ThreadUnity;
 
 namespace Blockhaven.Game;
@@ -25,6 +26,8 @@ public sealed class GameSetup : Component
 
     /// <summary>The slot record of the world being played: chosen by the menu (or the command line) before the play scene loads.</summary>
     public Persistence.World? CurrentWorld;
+    /// <summary>The noise offset new worlds are made from in this run (<c>--seed</c>); null for a random one each.</summary>
+    public Vector2i? newWorldSeed;
     /// <summary>The inventory tab the last rewarded-video request was for.</summary>
     public int rewardSelected;
     /// <summary>The least time between two interstitials, in milliseconds.</summary>

@@ -103,12 +103,13 @@ public sealed class WorldSlot : Component
         });
     }
 
-    /// <summary>An empty slot's world is made at the size of every new world.</summary>
+    /// <summary>An empty slot's world is made at the size of every new world, from the run's seed if it has one.</summary>
     public static void PrepareForPlay(Persistence.World world)
     {
         if (!world.isNew) return;
         world.sizeX = NEW_WORLD_SIZE;
         world.sizeZ = NEW_WORLD_SIZE;
+        world.seed = Singleton.Instance.gameSetup.newWorldSeed;
     }
 
     protected override void OnDestroy() => ShowPreview(null);

@@ -93,7 +93,7 @@ public static class TerrainGenerator
         {
             Map.SizeX = world.sizeX;
             Map.SizeZ = world.sizeZ;
-            noiseOffset = DrawNoiseOffset();
+            noiseOffset = world.seed ?? DrawNoiseOffset();
             map.StartRoutine(saver.SaveWorld(noiseOffset));
         }
         // In float, so that a large offset in a hand-edited settings file cannot overflow.

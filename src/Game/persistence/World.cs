@@ -18,6 +18,8 @@ public sealed class World
     public Picture? image;
     /// <summary>The slot folder, ending in "/"; every file name of the world is appended to it directly.</summary>
     public string storeID;
+    /// <summary>The noise offset a new world is made from; null draws one at random.</summary>
+    public Vector2i? seed;
     /// <summary>Why the slot's world cannot be opened (its settings cannot be read or are damaged), or null.</summary>
     public string? damage;
 

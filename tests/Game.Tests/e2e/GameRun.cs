@@ -13,6 +13,9 @@ namespace Blockhaven.Game.Tests.e2e;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
+    /// <summary>The noise offset of the world the scripts play.</summary>
+    public const string SEED = "2417,3170";
+
     public string DataDir { get; } = Directory.CreateTempSubdirectory("blockhaven-e2e-").FullName;
 
     /// <summary>Advertising as the shipped settings have it (on in a source build), read afresh for each launch.</summary>
@@ -36,7 +39,8 @@ internal sealed class GameRun : IDisposable
         DataFolder.Use(DataDir);
         Preferences.Load(Path.Combine(DataDir, Preferences.FILE_NAME));
         MapSaverFactory.CloseWorld();
-        string[] args = noAds ? ["--data-dir", DataDir, "--script", file, "--no-ads"] : ["--data-dir", DataDir, "--script", file];
+        // One known world, so that the scripted building always finds the same ground in front of the player.
+        string[] args = noAds ? ["--data-dir", DataDir, "--script", file, "--seed", SEED, "--no-ads"] : ["--data-dir", DataDir, "--script", file, "--seed", SEED];
         var options = GameOptions.Parse(args, out string? error)
             ?? throw new ArgumentException(error);
         // Real time follows the clock, as in a window: the script's waits give the worker threads (meshes, colliders,

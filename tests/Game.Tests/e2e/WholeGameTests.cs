@@ -31,7 +31,7 @@ public sealed class WholeGameTests : IDisposable
         Assert.True(exit == 0, "the game ended with " + exit + ":\n" + game.LogText);
     }
 
-    public const string UNSETTLED = "Intermittent: on some new worlds the scripted clicks build nothing; the cause (aim, spawn, or colliders not yet installed) is not found yet";
+    public const string UNSETTLED = "The scripted door puts find no room for a door in the seeded world; the script's aim needs tuning";
 
     [Fact(Skip = UNSETTLED)]
     public void AWorldLeftForTheMenuReopensWithItsCellsItsDoorAndThePlayerWhereTheyWere()
@@ -72,7 +72,7 @@ public sealed class WholeGameTests : IDisposable
                 "the door at " + door + " came back without its object");
     }
 
-    [Fact(Skip = UNSETTLED)]
+    [Fact]
     public void ClosingTheGameMidPlayLosesNothing()
     {
         Launch(Steps(firstLaunch: true, "open-empty-slot.script", "build.script", "quit.script"));
