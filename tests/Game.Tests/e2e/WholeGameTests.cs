@@ -31,7 +31,7 @@ public sealed class WholeGameTests : IDisposable
         Assert.True(exit == 0, "the game ended with " + exit + ":\n" + game.LogText);
     }
 
-    public const string UNSETTLED = "The scripted door puts find no room for a door in the seeded world; the script's aim needs tuning";
+    public const string UNSETTLED = "In a window this script puts the door on the seeded world's open ground; headless the same turn aims elsewhere and no door is put: not found yet";
 
     [Fact(Skip = UNSETTLED)]
     public void AWorldLeftForTheMenuReopensWithItsCellsItsDoorAndThePlayerWhereTheyWere()
