@@ -64,16 +64,11 @@ public class LightingBenchmarks
     [IterationSetup(Target = nameof(BulkSkyLight))]
     public void ClearSkyLight()
     {
-        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
-        for (int cy = min.y; cy < max.y; cy++)
-            for (int cz = min.z; cz < max.z; cz++)
-                for (int cx = min.x; cx < max.x; cx++)
-                {
-                    if (map.GetChunk(new Vector3i(cx, cy, cz)) is not { } chunk)
-                        continue;
-                    for (int i = 0; i < chunk.blocks.Length; i++)
-                        chunk.blocks[i].light[LightChannel.Sun] = 0;
-                }
+        foreach (Chunk chunk in map.Chunks())
+        {
+            for (int i = 0; i < chunk.blocks.Length; i++)
+                chunk.blocks[i].light[LightChannel.Sun] = 0;
+        }
     }
 
     [Benchmark]
@@ -152,15 +147,5 @@ public class LightingBenchmarks
             chunk.RemoveLigthAtPosition(changed);
     }
 
-    private int CountChunks()
-    {
-        int count = 0;
-        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
-        for (int cy = min.y; cy < max.y; cy++)
-            for (int cz = min.z; cz < max.z; cz++)
-                for (int cx = min.x; cx < max.x; cx++)
-                    if (map.GetChunk(new Vector3i(cx, cy, cz)) != null)
-                        count++;
-        return count;
-    }
+    private int CountChunks() => map.Chunks().Count();
 }

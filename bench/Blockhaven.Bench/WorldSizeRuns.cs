@@ -75,17 +75,12 @@ internal static class WorldSizeRuns
     {
         int chunks = 0;
         long bytes = 0;
-        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
-        for (int z = min.z; z < max.z; z++)
-            for (int y = min.y; y < max.y; y++)
-                for (int x = min.x; x < max.x; x++)
-                {
-                    if (map.GetChunk(new Vector3i(x, y, z)) is not Chunk chunk)
-                        continue;
-                    chunks++;
-                    ChunkRenderer? renderer = chunk.GetChunkRenderer();
-                    bytes += Bytes(renderer?.meshRenderer?.Mesh) + Bytes(renderer?.meshCollider?.SharedMesh);
-                }
+        foreach (Chunk chunk in map.Chunks())
+        {
+            chunks++;
+            ChunkRenderer? renderer = chunk.GetChunkRenderer();
+            bytes += Bytes(renderer?.meshRenderer?.Mesh) + Bytes(renderer?.meshCollider?.SharedMesh);
+        }
         return (chunks, bytes);
     }
 

@@ -154,16 +154,11 @@ internal static class WorldgenTool
     {
         IMapSaver store = MapSaverFactory.GetMapSaver();
         int written = 0;
-        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
-        for (int z = min.z; z < max.z && written < count; z++)
-            for (int y = min.y; y < max.y && written < count; y++)
-                for (int x = min.x; x < max.x && written < count; x++)
-                {
-                    if (map.GetChunk(new Vector3i(x, y, z)) is not Chunk chunk || chunk.blocks.All(c => c.Kind == -1))
-                        continue;
-                    store.SaveChunk(chunk.GetName() + Chunk.EXTENSION, ChunkFile.Serialize(chunk, map.prefabs));
-                    written++;
-                }
+        foreach (Chunk chunk in map.Chunks().Where(c => c.blocks.Any(cell => cell.Kind != -1)).Take(count))
+        {
+            store.SaveChunk(chunk.GetName() + Chunk.EXTENSION, ChunkFile.Serialize(chunk, map.prefabs));
+            written++;
+        }
         return written;
     }
 
@@ -195,21 +190,17 @@ internal static class WorldgenTool
                 hash = (hash ^ b) * 1099511628211UL;
         }
 
-        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
-        for (int z = min.z; z < max.z; z++)
-            for (int y = min.y; y < max.y; y++)
-                for (int x = min.x; x < max.x; x++)
-                {
-                    Blockhaven.Engine.Rendering.Mesh? mesh = map.GetChunk(new Vector3i(x, y, z))?.GetChunkRenderer()?.meshRenderer?.Mesh;
-                    if (mesh == null)
-                        continue;
-                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
-                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Normals.AsSpan()));
-                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Uv.AsSpan()));
-                    Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Colors.AsSpan()));
-                    for (int sub = 0; sub < mesh.SubMeshCount; sub++)
-                        Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.GetTriangles(sub).AsSpan()));
-                }
+        foreach (Chunk chunk in map.Chunks())
+        {
+            if (chunk.GetChunkRenderer()?.meshRenderer?.Mesh is not Blockhaven.Engine.Rendering.Mesh mesh)
+                continue;
+            Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
+            Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Normals.AsSpan()));
+            Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Uv.AsSpan()));
+            Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.Colors.AsSpan()));
+            for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+                Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mesh.GetTriangles(sub).AsSpan()));
+        }
         return hash;
     }
 
@@ -226,24 +217,18 @@ internal static class WorldgenTool
         }
 
         int count = 0;
-        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
-        for (int z = min.z; z < max.z; z++)
-            for (int y = min.y; y < max.y; y++)
-                for (int x = min.x; x < max.x; x++)
-                {
-                    Chunk? chunk = map.GetChunk(new Vector3i(x, y, z));
-                    if (chunk == null)
-                        continue;
-                    count++;
-                    Add(x);
-                    Add(y);
-                    Add(z);
-                    foreach (BlockData cell in chunk.blocks)
-                    {
-                        Add(cell.Kind);
-                        hash = (hash ^ (byte)cell.direction) * FNV_PRIME;
-                    }
-                }
+        foreach (Chunk chunk in map.Chunks())
+        {
+            count++;
+            Add(chunk.position.x);
+            Add(chunk.position.y);
+            Add(chunk.position.z);
+            foreach (BlockData cell in chunk.blocks)
+            {
+                Add(cell.Kind);
+                hash = (hash ^ (byte)cell.direction) * FNV_PRIME;
+            }
+        }
         return (count, hash);
     }
 

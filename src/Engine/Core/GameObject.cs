@@ -88,6 +88,22 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every component of type T on this object and its descendants, depth first; inactive ones only with <paramref name="includeInactive"/>.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        Collect(found, includeInactive);
+        return found;
+    }
+
+    private void Collect<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+            found.AddRange(GetComponents<T>());
+        foreach (var child in Transform.Children)
+            child.GameObject.Collect(found, includeInactive);
+    }
+
     internal void OnParentChanged() => Scene.HierarchyActivityChanged(this);
 
     internal void RemoveDestroyedComponents() => components.RemoveAll(c => c.destroyed);

@@ -99,7 +99,7 @@ public sealed class BlockPreviews
         var uv = new List<Vector2>();
         var triangles = new Dictionary<Material, List<int>>();
         Matrix4x4 toRoot = root.WorldToLocalMatrix;
-        foreach (MeshRenderer part in Renderers(root))
+        foreach (MeshRenderer part in root.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (part.Mesh is not Mesh mesh || mesh.VertexCount == 0)
                 continue;
@@ -136,12 +136,4 @@ public sealed class BlockPreviews
         return new Preview(flat, materials, BlockTurn);
     }
 
-    private static IEnumerable<MeshRenderer> Renderers(Transform node)
-    {
-        if (node.GameObject.GetComponent<MeshRenderer>() is MeshRenderer renderer)
-            yield return renderer;
-        foreach (Transform child in node.Children)
-            foreach (MeshRenderer found in Renderers(child))
-                yield return found;
-    }
 }

@@ -261,7 +261,7 @@ public sealed class UIControl : Component
         if (visible == null)
             return;
         int? selectedIndex = SlotAt(fastInventorySelected)?.block?.index;
-        foreach (BlockButton button in Buttons(visible.Transform))
+        foreach (BlockButton button in visible.GetComponentsInChildren<BlockButton>(includeInactive: true))
         {
             bool selected = button.block != null && button.block.index == selectedIndex;
             button.animator?.SetBool("Deselected", !selected);
@@ -441,14 +441,5 @@ public sealed class UIControl : Component
     private void ShowHeldBlockName()
     {
         if (BlockName != null) BlockName.Value = BlockNames.Of(SlotAt(fastInventorySelected)?.block);
-    }
-
-    private static IEnumerable<BlockButton> Buttons(Transform node)
-    {
-        if (node.GameObject.GetComponent<BlockButton>() is BlockButton button)
-            yield return button;
-        foreach (Transform child in node.Children)
-            foreach (BlockButton found in Buttons(child))
-                yield return found;
     }
 }

@@ -363,16 +363,11 @@ public sealed class WorldGenerator : Component
     /// </summary>
     private static void ReleaseLightQueues(Map map)
     {
-        Vector3i min = map.chunks.GetMin(), max = map.chunks.GetMax();
-        for (int z = min.z; z < max.z; z++)
-            for (int y = min.y; y < max.y; y++)
-                for (int x = min.x; x < max.x; x++)
-                {
-                    if (map.GetChunk(new Vector3i(x, y, z)) is not Chunk chunk)
-                        continue;
-                    chunk.toAddSunLight.TrimExcess();
-                    chunk.toRemoveSunLight.TrimExcess();
-                }
+        foreach (Chunk chunk in map.Chunks())
+        {
+            chunk.toAddSunLight.TrimExcess();
+            chunk.toRemoveSunLight.TrimExcess();
+        }
     }
 
     /// <summary>

@@ -103,8 +103,7 @@ public sealed class MapSaverFiles : IMapSaver
         if (config != null)
         {
             WorldSession.Current.noiseOffset = new Vector2i(config.GetInt("seed", "x"), config.GetInt("seed", "y"));
-            Map.SizeX = config.Has("sizex") ? config.GetInt("sizex") : DEFAULT_SIZE;
-            Map.SizeZ = config.Has("sizez") ? config.GetInt("sizez") : DEFAULT_SIZE;
+            (Map.SizeX, Map.SizeZ) = ReadWorldSize(config);
             WorldSession.Current.version = config.GetInt("mapversion");
             MapVersionTransform.CheckVersion(folder);
             WorldSession.Current.settingsReady = true;

@@ -112,6 +112,19 @@ public sealed class Map : Component
 
     public Chunk? GetChunk(Vector3i chunkPos) => chunks.SafeGet(chunkPos);
 
+    /// <summary>Every chunk of the map, z outermost, then y, then x. Main thread, or while no chunk is added or dropped.</summary>
+    public IEnumerable<Chunk> Chunks()
+    {
+        Vector3i min = chunks.GetMin(), max = chunks.GetMax();
+        for (int z = min.z; z < max.z; z++)
+            for (int y = min.y; y < max.y; y++)
+                for (int x = min.x; x < max.x; x++)
+                {
+                    if (GetChunk(new Vector3i(x, y, z)) is Chunk chunk)
+                        yield return chunk;
+                }
+    }
+
     /// <summary>The chunk, made when missing; none below chunk y 0. x and z are not held to the world's limits.</summary>
     public Chunk? GetChunkInstance(Vector3i chunkPos) =>
         chunkPos.y < 0 ? null : chunks.GetInstance(chunkPos, makeChunk);

@@ -46,4 +46,26 @@ public class SceneTests
         Assert.True(load.IsDone);
         Assert.NotNull(GameObject.Find("play thing"));
     }
+
+    [Fact]
+    public void ComponentsInChildrenAreFoundDepthFirstAndInactiveOnesOnlyWhenAsked()
+    {
+        HeadlessEngine.Create();
+        var root = new GameObject("root");
+        GameObject Child(string name, GameObject parent)
+        {
+            var child = new GameObject(name);
+            child.Transform.SetParent(parent.Transform);
+            child.AddComponent<CallRecorder>();
+            return child;
+        }
+        GameObject a = Child("a", root), deep = Child("deep", a), hidden = Child("hidden", root), belowHidden = Child("below hidden", hidden);
+        hidden.SetActive(false);
+
+        string Names(bool includeInactive) =>
+            string.Join(" ", root.GetComponentsInChildren<CallRecorder>(includeInactive).Select(r => r.GameObject.Name));
+
+        Assert.Equal("a deep", Names(includeInactive: false));
+        Assert.Equal("a deep hidden below hidden", Names(includeInactive: true));
+    }
 }

@@ -102,9 +102,7 @@ public sealed class UIControlTests : IDisposable
     private Block Slot(int i) => screen.fastInventory[i].block!;
 
     /// <summary>The inventory buttons under <paramref name="node"/>, shown or not, in order.</summary>
-    private static IEnumerable<BlockButton> Buttons(Transform node) =>
-        (node.GameObject.GetComponent<BlockButton>() is BlockButton b ? [b] : Array.Empty<BlockButton>())
-        .Concat(node.Children.SelectMany(Buttons));
+    private static IEnumerable<BlockButton> Buttons(Transform node) => node.GameObject.GetComponentsInChildren<BlockButton>(includeInactive: true);
 
     [Theory]
     // Worlds 5 and 10 columns wide: 40 % generation, 10 % light, 50 % the first meshing.

@@ -66,18 +66,7 @@ internal sealed class GenerationWorld : IDisposable
     }
 
     /// <summary>Every chunk of the map, in a fixed order.</summary>
-    public IEnumerable<Chunk> Chunks()
-    {
-        Vector3i min = Map.chunks.GetMin(), max = Map.chunks.GetMax();
-        for (int z = min.z; z < max.z; z++)
-            for (int y = min.y; y < max.y; y++)
-                for (int x = min.x; x < max.x; x++)
-                {
-                    Chunk? chunk = Map.GetChunk(new Vector3i(x, y, z));
-                    if (chunk != null)
-                        yield return chunk;
-                }
-    }
+    public IEnumerable<Chunk> Chunks() => Map.Chunks();
 
     /// <summary>Every cell of every chunk, raw (kind, direction, faces and light), by chunk position.</summary>
     public Dictionary<Vector3i, byte[]> Snapshot() =>

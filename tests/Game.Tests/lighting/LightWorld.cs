@@ -93,13 +93,5 @@ internal sealed class LightWorld
             chunk.GenerateSkyLights(false, false);
     }
 
-    public IEnumerable<Chunk> AllChunks()
-    {
-        Vector3i min = Map.chunks.GetMin(), max = Map.chunks.GetMax();
-        for (int cy = min.y; cy < max.y; cy++)
-            for (int cz = min.z; cz < max.z; cz++)
-                for (int cx = min.x; cx < max.x; cx++)
-                    if (Map.GetChunk(new Vector3i(cx, cy, cz)) is { } chunk)
-                        yield return chunk;
-    }
+    public IEnumerable<Chunk> AllChunks() => Map.Chunks();
 }
