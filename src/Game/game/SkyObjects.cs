@@ -155,7 +155,8 @@ public static class SkyObjects
         return picture;
     }
 
-    private static float SmoothStep(float edge0, float edge1, float x)
+    /// <summary>0 at <paramref name="edge0"/>, 1 at <paramref name="edge1"/>, eased in between.</summary>
+    public static float SmoothStep(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);

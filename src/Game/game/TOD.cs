@@ -149,14 +149,11 @@ public sealed class TOD : Component
         starsMaterial?.SetColor(SkyShader.TINT, new Color(1f, 1f, 1f, StarAlpha(clock.tod)));
         // The sun reddens as it nears the horizon, and both discs fade out below it.
         float sunHeight = -MathF.Cos(clock.tiempo * MathF.Tau);
-        sunMaterial?.SetColor(Material.COLOR, new Color(1f, 0.75f + 0.25f * Horizon(sunHeight, 0.35f), 0.55f + 0.45f * Horizon(sunHeight, 0.35f), Horizon(sunHeight, 0.06f)));
+        float high = Horizon(sunHeight, 0.35f);
+        sunMaterial?.SetColor(Material.COLOR, new Color(1f, 0.75f + 0.25f * high, 0.55f + 0.45f * high, Horizon(sunHeight, 0.06f)));
         moonMaterial?.SetColor(Material.COLOR, new Color(1f, 1f, 1f, Horizon(-sunHeight, 0.06f)));
     }
 
     /// <summary>0 at and below the horizon (height -0.02), rising smoothly to 1 at <paramref name="full"/>.</summary>
-    private static float Horizon(float height, float full)
-    {
-        float t = Math.Clamp((height + 0.02f) / (full + 0.02f), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
+    private static float Horizon(float height, float full) => SkyObjects.SmoothStep(-0.02f, full, height);
 }

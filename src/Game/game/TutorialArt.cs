@@ -31,7 +31,9 @@ public static class TutorialArt
     private static readonly Lazy<Sprite> arrowDown = Icon("ArrowDown", ArrowRows, Gold);
     private static readonly Lazy<Sprite> arrowUp = Icon("ArrowUp", [.. ArrowRows.Reverse()], Gold);
 
-    private static readonly Lazy<Sprite> mouseLeft = Icon("MouseLeft", [
+    // The mouse seen from above, its left button pressed; the right-button picture is its mirror image.
+    private static readonly string[] MouseLeftRows =
+    [
         "...........",
         "..###.###..",
         ".####.#..#.",
@@ -45,23 +47,11 @@ public static class TutorialArt
         "..#.....#..",
         "...#####...",
         "...........",
-    ], Light);
+    ];
 
-    private static readonly Lazy<Sprite> mouseRight = Icon("MouseRight", [
-        "...........",
-        "..###.###..",
-        ".#..#.####.",
-        ".#..#.####.",
-        ".#..#.####.",
-        ".#########.",
-        ".#.......#.",
-        ".#.......#.",
-        ".#.......#.",
-        ".#.......#.",
-        "..#.....#..",
-        "...#####...",
-        "...........",
-    ], Light);
+    private static readonly Lazy<Sprite> mouseLeft = Icon("MouseLeft", MouseLeftRows, Light);
+
+    private static readonly Lazy<Sprite> mouseRight = Icon("MouseRight", [.. MouseLeftRows.Select(static row => new string([.. row.Reverse()]))], Light);
 
     // Held: the pressed left button with marks of a press that lasts beside it.
     private static readonly Lazy<Sprite> mouseLeftHeld = Icon("MouseLeftHeld", [

@@ -34,6 +34,15 @@ internal sealed class GameFlowRig : IDisposable
 
     public static GameSetup Setup => Singleton.Instance.gameSetup;
 
+    /// <summary>Opens the menu scene, with a play scene that builds nothing for a slot to load, and runs its first frame.</summary>
+    public void OpenMenu()
+    {
+        MenuScene.Register();
+        SceneManager.Register(PlayScene.BUILD_INDEX, "play", static () => { });
+        SceneManager.LoadScene(MenuScene.BUILD_INDEX);
+        Engine.Step();
+    }
+
     /// <summary>Starts the engine afresh as a new launch would, keeping the data folder and the preferences on disk.</summary>
     public void Relaunch(Action? registerAssets = null)
     {

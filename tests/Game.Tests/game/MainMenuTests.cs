@@ -20,10 +20,7 @@ public sealed class MainMenuTests : IDisposable
         File.WriteAllText(MapSaverFiles.SlotFolder(1) + "0_0_0.dat", "");
         Directory.CreateDirectory(MapSaverFiles.SlotFolder(2));
         File.WriteAllText(MapSaverFiles.SlotFolder(2) + MapSaverFiles.CONFIG_FILE, "{ not settings");
-        MenuScene.Register();
-        SceneManager.Register(PlayScene.BUILD_INDEX, "play", static () => { });
-        SceneManager.LoadScene(MenuScene.BUILD_INDEX);
-        rig.Engine.Step();
+        rig.OpenMenu();
         slots = [.. MainMenuNew.Instance!.WorldSlotContainer.Children.Select(c => c.GameObject.GetComponent<WorldSlot>()!)];
     }
 

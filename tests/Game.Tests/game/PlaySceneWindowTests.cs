@@ -38,6 +38,10 @@ public class PlaySceneWindowTests(ITestOutputHelper output)
             while (!PlayScene.IsPlaying && clock.Elapsed < TimeSpan.FromSeconds(90))
                 Application.RunFrame(backend);
             Assert.True(PlayScene.IsPlaying, "the world did not finish loading");
+            // The world fades in from black once it plays: the picture is read when the fade is over.
+            clock.Restart();
+            while (FadeEffect.Instance is { Showing: true } && clock.Elapsed < TimeSpan.FromSeconds(10))
+                Application.RunFrame(backend);
             for (int i = 0; i < 10; i++) Application.RunFrame(backend);
 
             var picture = Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!;

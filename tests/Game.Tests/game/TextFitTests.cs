@@ -95,10 +95,7 @@ public sealed class TextFitTests : IDisposable
         // A damaged world shows its own label in its slot.
         Directory.CreateDirectory(MapSaverFiles.SlotFolder(2));
         File.WriteAllText(MapSaverFiles.SlotFolder(2) + MapSaverFiles.CONFIG_FILE, "{ not settings");
-        MenuScene.Register();
-        SceneManager.Register(PlayScene.BUILD_INDEX, "play", static () => { });
-        SceneManager.LoadScene(MenuScene.BUILD_INDEX);
-        rig.Engine.Step();
+        rig.OpenMenu();
         LikeRateScreens.RegisterTemplates();
         GameObject.Instantiate(Templates.Get(CanvasLikeRate.LIKE_TEMPLATE)!).Name = "Like";
         GameObject.Instantiate(Templates.Get(CanvasLikeRate.RATE_TEMPLATE)!).Name = "Rate";
