@@ -16,9 +16,8 @@ public static class MenuArt
     /// <summary>Side of one block of the backdrop's landscape, in picture pixels.</summary>
     private const int BLOCK = 8;
 
-    private static readonly Color32 IconOutline = new(30, 18, 10);
 
-    private static readonly Lazy<Sprite> star = Icon("Star", [
+    private static readonly Lazy<Sprite> star = UiSkin.Icon([
         ".....#.....",
         "....###....",
         "....###....",
@@ -32,7 +31,7 @@ public static class MenuArt
         "##.......##",
     ], new Color32(255, 255, 255));
 
-    private static readonly Lazy<Sprite> bin = Icon("Bin", [
+    private static readonly Lazy<Sprite> bin = UiSkin.Icon([
         "....##....",
         ".########.",
         "..........",
@@ -45,7 +44,7 @@ public static class MenuArt
     ], new Color32(255, 244, 226));
 
     // An arrow turning back on itself.
-    private static readonly Lazy<Sprite> restore = Icon("Restore", [
+    private static readonly Lazy<Sprite> restore = UiSkin.Icon([
         "..........",
         "...####...",
         "..#....#..",
@@ -58,7 +57,7 @@ public static class MenuArt
         ".....#....",
     ], new Color32(255, 244, 226));
 
-    private static readonly Lazy<Sprite> plus = Icon("Plus", [
+    private static readonly Lazy<Sprite> plus = UiSkin.Icon([
         "...##...",
         "...##...",
         "...##...",
@@ -79,8 +78,6 @@ public static class MenuArt
     public static Sprite PlusSprite => plus.Value;
     public static Sprite BackdropSprite => backdrop.Value;
 
-    private static Lazy<Sprite> Icon(string name, string[] rows, Color32 fill) =>
-        new(() => Sprite.Create(Texture.FromPicture(SkinPainter.Icon(rows, 4, fill, IconOutline), TextureFilter.PixelArt, "Menu" + name)));
 
     /// <summary>A dusk sky over rolling hills of grass blocks, with darker hills behind; the same picture every run.</summary>
     private static Picture PaintBackdrop()

@@ -27,6 +27,9 @@ public sealed class SkinAtlas
     {
         int index = entries.Count;
         entries.Add((paint, border));
+        // A picture added after the others were packed packs them all again, into a texture of its own; the sprites
+        // handed out before keep theirs.
+        sprites = null;
         return new Lazy<Sprite>(() => (sprites ??= Pack())[index]);
     }
 

@@ -9,7 +9,6 @@ namespace Blockhaven.Game;
 /// </summary>
 public static class TutorialArt
 {
-    private static readonly Color32 Outline = new(30, 18, 10);
     private static readonly Color32 Light = new(255, 244, 226);
     private static readonly Color32 Gold = new(255, 206, 84);
 
@@ -28,8 +27,8 @@ public static class TutorialArt
         "............",
     ];
 
-    private static readonly Lazy<Sprite> arrowDown = Icon("ArrowDown", ArrowRows, Gold);
-    private static readonly Lazy<Sprite> arrowUp = Icon("ArrowUp", [.. ArrowRows.Reverse()], Gold);
+    private static readonly Lazy<Sprite> arrowDown = UiSkin.Icon(ArrowRows, Gold);
+    private static readonly Lazy<Sprite> arrowUp = UiSkin.Icon([.. ArrowRows.Reverse()], Gold);
 
     // The mouse seen from above, its left button pressed; the right-button picture is its mirror image.
     private static readonly string[] MouseLeftRows =
@@ -49,12 +48,12 @@ public static class TutorialArt
         "...........",
     ];
 
-    private static readonly Lazy<Sprite> mouseLeft = Icon("MouseLeft", MouseLeftRows, Light);
+    private static readonly Lazy<Sprite> mouseLeft = UiSkin.Icon(MouseLeftRows, Light);
 
-    private static readonly Lazy<Sprite> mouseRight = Icon("MouseRight", [.. MouseLeftRows.Select(static row => new string([.. row.Reverse()]))], Light);
+    private static readonly Lazy<Sprite> mouseRight = UiSkin.Icon([.. MouseLeftRows.Select(static row => new string([.. row.Reverse()]))], Light);
 
     // Held: the pressed left button with marks of a press that lasts beside it.
-    private static readonly Lazy<Sprite> mouseLeftHeld = Icon("MouseLeftHeld", [
+    private static readonly Lazy<Sprite> mouseLeftHeld = UiSkin.Icon([
         "...............",
         "..###.###......",
         ".####.#..#..#..",
@@ -70,7 +69,7 @@ public static class TutorialArt
         "...............",
     ], Light);
 
-    private static readonly Lazy<Sprite> mouseWheel = Icon("MouseWheel", [
+    private static readonly Lazy<Sprite> mouseWheel = UiSkin.Icon([
         "...........",
         "..###.###..",
         ".#..###..#.",
@@ -104,7 +103,4 @@ public static class TutorialArt
     public static Sprite MouseRightSprite => mouseRight.Value;
     public static Sprite MouseLeftHeldSprite => mouseLeftHeld.Value;
     public static Sprite MouseWheelSprite => mouseWheel.Value;
-
-    private static Lazy<Sprite> Icon(string name, string[] rows, Color32 fill) =>
-        new(() => Sprite.Create(Texture.FromPicture(SkinPainter.Icon(rows, 4, fill, Outline), TextureFilter.PixelArt, "Tutorial" + name)));
 }

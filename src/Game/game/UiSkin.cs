@@ -81,7 +81,7 @@ public static class UiSkin
     private static readonly Lazy<Sprite> fill = Sliced(24, 24, 8, PrimaryLook with { BevelWidth = 3 });
     private static readonly Lazy<Sprite> handle = Sliced(28, 40, 10, ButtonLook with { BevelWidth = 3 });
 
-    private static readonly Lazy<Sprite> checkMark = IconSprite([
+    private static readonly Lazy<Sprite> checkMark = Icon([
         "..........",
         "........#.",
         ".......##.",
@@ -93,7 +93,7 @@ public static class UiSkin
         "..........",
     ], new Color32(150, 230, 90));
 
-    private static readonly Lazy<Sprite> closeIcon = IconSprite([
+    private static readonly Lazy<Sprite> closeIcon = Icon([
         "..........",
         ".##....##.",
         ".###..###.",
@@ -106,7 +106,7 @@ public static class UiSkin
         "..........",
     ], new Color32(255, 244, 226));
 
-    private static readonly Lazy<Sprite> lockIcon = IconSprite([
+    private static readonly Lazy<Sprite> lockIcon = Icon([
         "............",
         "....####....",
         "...##..##...",
@@ -121,7 +121,7 @@ public static class UiSkin
         "............",
     ], new Color32(255, 206, 84));
 
-    private static readonly Lazy<Sprite> pauseIcon = IconSprite([
+    private static readonly Lazy<Sprite> pauseIcon = Icon([
         "..........",
         "..##..##..",
         "..##..##..",
@@ -133,7 +133,7 @@ public static class UiSkin
         "..........",
     ], new Color32(255, 244, 226));
 
-    private static readonly Lazy<Sprite> inventoryIcon = IconSprite([
+    private static readonly Lazy<Sprite> inventoryIcon = Icon([
         "...........",
         ".###.###.#.",
         ".###.###.#.",
@@ -145,7 +145,7 @@ public static class UiSkin
         "...........",
     ], new Color32(255, 244, 226));
 
-    private static readonly Lazy<Sprite> flyIcon = IconSprite([
+    private static readonly Lazy<Sprite> flyIcon = Icon([
         "...........",
         ".....#.....",
         "....###....",
@@ -404,7 +404,8 @@ public static class UiSkin
     private static Lazy<Sprite> Sliced(int width, int height, int border, BevelLook look) =>
         Atlas.Add(() => SkinPainter.Box(width, height, look), SpriteBorder.All(border));
 
-    private static Lazy<Sprite> IconSprite(string[] rows, Color32 colour) =>
+    /// <summary>An icon painted from <paramref name="rows"/> ('#' filled with <paramref name="colour"/>), outlined dark, in the style's texture.</summary>
+    public static Lazy<Sprite> Icon(string[] rows, Color32 colour) =>
         Atlas.Add(() => SkinPainter.Icon(rows, 4, colour, new Color32(30, 18, 10)));
 
     /// <summary>The look with every colour but the outline lifted (or, negative, lowered) by <paramref name="amount"/> of 255.</summary>

@@ -40,6 +40,19 @@ public class SkinAtlasTests
         }
     }
 
+    [Fact]
+    public void APictureAddedAfterPackingGetsATextureOfItsOwnAndEarlierSpritesKeepTheirs()
+    {
+        var atlas = new SkinAtlas("test");
+        Sprite first = atlas.Add(() => Numbered(8, 8, 1)).Value;
+
+        Sprite late = atlas.Add(() => Numbered(4, 4, 2)).Value;
+
+        Assert.NotSame(first.Texture, late.Texture);
+        Assert.Equal(((byte)0, (byte)0, (byte)2), Rgb(late.Texture.Picture, (int)late.Source.X, (int)late.Source.Y));
+        Assert.Equal(((byte)0, (byte)0, (byte)1), Rgb(first.Texture.Picture, (int)first.Source.X, (int)first.Source.Y));
+    }
+
     private static (byte, byte, byte) Rgb(Picture picture, int x, int y)
     {
         var (r, g, b, _) = picture.GetPixel(x, y);
