@@ -68,7 +68,7 @@ public static class DashboardTool
             rows.Add(new Row("frames until a light change shows, 500 objects waiting", latency.GetProperty("light_frames").GetDouble(), "frames", 3));
         if (!display)
         {
-            rows.Add(new Row("frame costs under a window (objects, flow)", null, "", null, "skipped: no display (run under xvfb-run -a)"));
+            rows.Add(new Row("frame costs under a window (objects, frame, flow)", null, "", null, "skipped: no display (run under xvfb-run -a)"));
         }
         else
         {
@@ -77,6 +77,15 @@ public static class DashboardTool
                 JsonElement timing = objects.GetProperty("timing");
                 rows.Add(new Row("frame at the default view, no objects (llvmpipe)", timing.GetProperty("median_frame_ms").GetProperty("none").GetDouble(), "ms", null));
                 rows.Add(new Row("300 objects in view, added to a frame", timing.GetProperty("added_ms_batched").GetProperty("median").GetDouble(), "ms", 3));
+            }
+            if (Tool("frame", "--sizes", "10,16,24,32", "--runs", "1") is JsonElement frames)
+            {
+                foreach (JsonElement size in frames.EnumerateArray())
+                {
+                    int n = size.GetProperty("size").GetInt32();
+                    rows.Add(new Row($"frame turning round in a {n}x{n} world, median (llvmpipe)", size.GetProperty("median_ms_max").GetDouble(), "ms", 16));
+                    rows.Add(new Row($"frame turning round in a {n}x{n} world, 95th percentile", size.GetProperty("p95_ms_max").GetDouble(), "ms", 16));
+                }
             }
             if (Tool("flow") is JsonElement flow)
             {

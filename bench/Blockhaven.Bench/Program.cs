@@ -10,7 +10,8 @@ namespace Blockhaven.Bench;
 /// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>; "objects": pictures of
 /// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>; "ui": a picture
 /// of the interface layer, see <see cref="UiShowcaseTool"/>; "flow": menu to a new world and back, and the interface's
-/// frame cost, see <see cref="FlowTool"/>; "dashboard": all of them in one table, see <see cref="DashboardTool"/>).
+/// frame cost, see <see cref="FlowTool"/>; "frame": the game's frame in worlds of each size while the player turns
+/// round, see <see cref="FrameTool"/>; "dashboard": all of them in one table, see <see cref="DashboardTool"/>).
 /// </summary>
 public static class Program
 {
@@ -28,6 +29,8 @@ public static class Program
             return DashboardTool.Run(args[1..]);
         if (args.Length > 0 && args[0] == "flow")
             return FlowTool.Run();
+        if (args.Length > 0 && args[0] == "frame")
+            return FrameTool.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ui")
             return UiShowcaseTool.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
