@@ -241,7 +241,6 @@ public sealed class ChunkRenderer : Component
         if (meshCollider != null)
             meshCollider.SharedMesh = collisionMesh;
         Interlocked.Exchange(ref installedRebuild, rebuild);
-        SharedCells.ShareAround(chunk);
         // A light-only rebuild started after this one went to the mesh just replaced, or found no mesh: redo it on this one.
         if (Volatile.Read(ref lightRebuild) > rebuild)
             SetLightDirty();

@@ -4,10 +4,11 @@ namespace Blockhaven.Meshing;
 
 /// <summary>
 /// Lets chunks that hold the same cells keep one array of them (<see cref="Chunk.ShareCellsWith"/>): below the surface
-/// a column's chunks mostly repeat one another, and a large world is most of its memory. A chunk takes part only once no
-/// worker can write its cells any more: while it has no renderer (renderers are made on the main thread, and only their
-/// builds write cells off it), or once its renderer has computed its face bits, the last cell write a build makes. Main
-/// thread, once the world's cells are generated and lit.
+/// a column's chunks mostly repeat one another, and a large world is most of its memory. It is done once, when the world
+/// has been generated, lit and first meshed: then no worker writes cells (light jobs start again only with edits), and a
+/// chunk takes part only while it has no renderer (renderers are made on the main thread, and only their builds write
+/// cells off it) or once its renderer has computed its face bits, the last cell write a build makes. During play a
+/// worker may write any chunk's light at any time, so nothing is shared then. Main thread.
 /// </summary>
 public static class SharedCells
 {
@@ -18,19 +19,6 @@ public static class SharedCells
         {
             if (map.GetChunk(chunk.position + Vector3i.down) is Chunk below)
                 TryShare(chunk, below);
-        }
-    }
-
-    /// <summary>A chunk just meshed with the chunks above and below it.</summary>
-    public static void ShareAround(Chunk chunk)
-    {
-        Map? map = chunk.session.map;
-        if (map == null)
-            return;
-        foreach (Vector3i step in (ReadOnlySpan<Vector3i>)[Vector3i.down, Vector3i.up])
-        {
-            if (map.GetChunk(chunk.position + step) is Chunk near)
-                TryShare(chunk, near);
         }
     }
 

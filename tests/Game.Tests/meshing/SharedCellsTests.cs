@@ -54,6 +54,7 @@ public class SharedCellsTests
         Chunk[] column = StoneColumn(world, 3);
         foreach (Chunk chunk in column)
             world.Build(0, chunk.position.y, 0);
+        SharedCells.ShareColumns(world.Map);
         // Buried stone has no face but the outward ones every chunk's boundary cells get alike.
         Assert.All(column, chunk => Assert.True(chunk.SharesCells && chunk.Cells.Overlaps(column[0].Cells)));
         byte[] before = Copy(column[0]);
