@@ -9,10 +9,21 @@ namespace Blockhaven.Objects;
 /// covers whole is left out, since software GL pays for every vertex sent. The quads are worked out once per
 /// template; every object made from it gets a mesh of its own, since an object's vertex colours carry its cell's
 /// light, over the shared arrays.
+/// Faces that are a detail at a distance (see <see cref="DETAIL_DISTANCE"/>) go into a second sub-mesh, drawn only near.
 /// </summary>
 public sealed class ModelMesh
 {
     private const float EPSILON = 1e-4f;
+
+    /// <summary>
+    /// How near the eye must be for the detail faces to be drawn. Details are at most <see cref="THIN"/> across: from
+    /// this far they cover about four pixels of a 1280x800 view (60 degrees high), and software GL pays as much for a
+    /// sliver as for a wall.
+    /// </summary>
+    public const float DETAIL_DISTANCE = 20f;
+
+    /// <summary>The thickness up to which a box is a plate (one side this thin), a stick (two) or a speck (three): two sixteenths.</summary>
+    private const float THIN = 2f / 16f + EPSILON;
 
     private readonly List<(Vector3 Min, Vector3 Max, BoxSkin Skin)> boxes = [];
     private readonly List<(Vector3 Origin, Vector3 Right, Vector3 Up, Skin Skin)> planes = [];
@@ -20,9 +31,13 @@ public sealed class ModelMesh
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uv = [];
     private readonly List<int> triangles = [];
-    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles)? arrays;
+    private readonly List<int> detailTriangles = [];
+    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles, int[] Detail)? arrays;
 
-    public bool IsEmpty => Baked().Triangles.Length == 0;
+    public bool IsEmpty => Baked().Vertices.Length == 0;
+
+    /// <summary>Whether the geometry has faces that are left out at a distance: the mesh then has them in sub-mesh 1.</summary>
+    public bool HasDetail => Baked().Detail.Length > 0;
 
     /// <summary>The box around the geometry, in the part's frame.</summary>
     public Bounds Bounds => Bounds.Enclosing(Baked().Vertices);
@@ -44,18 +59,23 @@ public sealed class ModelMesh
         arrays = null;
     }
 
-    /// <summary>A new mesh of this geometry in sub-mesh 0, every vertex white and opaque until the object is lit.</summary>
+    /// <summary>
+    /// A new mesh of this geometry, every vertex white and opaque until the object is lit: the faces seen from any
+    /// distance in sub-mesh 0, the details (when <see cref="HasDetail"/>) in sub-mesh 1.
+    /// </summary>
     public Mesh NewMesh(string name)
     {
-        var (v, n, t, triangleList) = Baked();
+        var (v, n, t, triangleList, detail) = Baked();
         var white = new Color32[v.Length];
         Array.Fill(white, Color32.White);
         var mesh = new Mesh(name) { Vertices = v, Normals = n, Uv = t, Colors = white };
         mesh.SetTriangles(triangleList, 0);
+        if (detail.Length > 0)
+            mesh.SetTriangles(detail, 1);
         return mesh;
     }
 
-    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles) Baked()
+    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles, int[] Detail) Baked()
     {
         if (arrays is { } done)
             return done;
@@ -63,15 +83,16 @@ public sealed class ModelMesh
         normals.Clear();
         uv.Clear();
         triangles.Clear();
+        detailTriangles.Clear();
         for (int i = 0; i < boxes.Count; i++)
             AddBoxFaces(i);
         foreach (var (origin, right, up, skin) in planes)
         {
             Vector3 normal = Vector3.Normalize(Vector3.Cross(up, right));
-            AddFace(origin, right, up, normal, skin);
-            AddFace(origin + right, -right, up, -normal, skin.Mirrored);
+            AddFace(origin, right, up, normal, skin, triangles);
+            AddFace(origin + right, -right, up, -normal, skin.Mirrored, triangles);
         }
-        arrays = ([.. vertices], [.. normals], [.. uv], [.. triangles]);
+        arrays = ([.. vertices], [.. normals], [.. uv], [.. triangles], [.. detailTriangles]);
         return arrays.Value;
     }
 
@@ -91,7 +112,19 @@ public sealed class ModelMesh
     private void AddBoxFace(int box, Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin? skin)
     {
         if (!Covered(box, origin, origin + right + up, normal))
-            AddFace(origin, right, up, normal, skin);
+            AddFace(origin, right, up, normal, skin, IsDetail(box, right, up) ? detailTriangles : triangles);
+    }
+
+    /// <summary>
+    /// Whether a face of box <paramref name="box"/> is a detail at a distance: any face of a speck, the ends of a stick
+    /// and the rims of a plate. The long sides of a stick (a leg, a bar) stay, since they are all there is of it.
+    /// </summary>
+    private bool IsDetail(int box, Vector3 right, Vector3 up)
+    {
+        Vector3 size = boxes[box].Max - boxes[box].Min;
+        int thinSides = (size.X <= THIN ? 1 : 0) + (size.Y <= THIN ? 1 : 0) + (size.Z <= THIN ? 1 : 0);
+        int thinEdges = (right.Length() <= THIN ? 1 : 0) + (up.Length() <= THIN ? 1 : 0);
+        return thinSides == 3 || thinEdges == 2 || (thinEdges == 1 && thinSides == 1);
     }
 
     /// <summary>
@@ -118,14 +151,14 @@ public sealed class ModelMesh
     /// <paramref name="up"/>. A repeated skin is cut at every whole cell of the face, each piece taking its share
     /// of the tile, so the texture keeps the size it has on blocks.
     /// </summary>
-    private void AddFace(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin? faceSkin)
+    private void AddFace(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin? faceSkin, List<int> into)
     {
         float width = right.Length(), height = up.Length();
         if (faceSkin is not Skin skin || width < EPSILON || height < EPSILON)
             return;
         if (!skin.Repeat)
         {
-            AddQuad(origin, right, up, normal, skin, (0f, 1f), (0f, 1f));
+            AddQuad(origin, right, up, normal, skin, (0f, 1f), (0f, 1f), into);
             return;
         }
         for (float a = 0f; a < width - EPSILON; a = NextCut(a, width))
@@ -137,7 +170,7 @@ public sealed class ModelMesh
                 float cellA = MathF.Floor(a + EPSILON), cellB = MathF.Floor(b + EPSILON);
                 Vector3 corner = origin + right * (a / width) + up * (b / height);
                 AddQuad(corner, right * ((a1 - a) / width), up * ((b1 - b) / height), normal, skin,
-                    (a - cellA, a1 - cellA), (b - cellB, b1 - cellB));
+                    (a - cellA, a1 - cellA), (b - cellB, b1 - cellB), into);
             }
         }
     }
@@ -145,12 +178,12 @@ public sealed class ModelMesh
     private static float NextCut(float at, float length) => MathF.Min(MathF.Floor(at + EPSILON) + 1f, length);
 
     /// <summary>Corners bottom-left, bottom-right, top-right, top-left, taking the given spans of the skin's rectangle.</summary>
-    private void AddQuad(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin skin, (float From, float To) u, (float From, float To) v)
+    private void AddQuad(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin skin, (float From, float To) u, (float From, float To) v, List<int> into)
     {
         int n = vertices.Count;
         vertices.AddRange([origin, origin + right, origin + right + up, origin + up]);
         normals.AddRange([normal, normal, normal, normal]);
         uv.AddRange([skin.AtlasPoint(u.From, v.From), skin.AtlasPoint(u.To, v.From), skin.AtlasPoint(u.To, v.To), skin.AtlasPoint(u.From, v.To)]);
-        triangles.AddRange([n, n + 2, n + 1, n, n + 3, n + 2]);
+        into.AddRange([n, n + 2, n + 1, n, n + 3, n + 2]);
     }
 }

@@ -4,7 +4,10 @@ using Blockhaven.Objects;
 
 namespace Blockhaven.Game.Tests.objects;
 
-/// <summary>Meshes joined into one batch: grouped by the way their faces look, so that faces turned away need not be sent.</summary>
+/// <summary>
+/// Meshes joined into one batch: grouped by the way their faces look, so that faces turned away need not be sent, and
+/// the details of object models kept apart by region, so that from afar they need not be sent either.
+/// </summary>
 public sealed class MeshJoinTests
 {
     private static readonly Skin Plain = new(0, 0, 0, Skin.TILE_PIXELS, Skin.TILE_PIXELS, Repeat: false);
@@ -47,5 +50,52 @@ public sealed class MeshJoinTests
             Assert.True(alongAxis ? drawn == looksAtEye : drawn, $"sub-mesh {s} from {eye}: drawn {drawn}, looks at the eye {looksAtEye}");
         }
         Assert.Equal(6, joined.SeenFrom.Count(p => p != null));
+    }
+
+    /// <summary>Boxes in sixteenths of a cell, and how many of their six faces are details at a distance.</summary>
+    public static TheoryData<string, Vector3, int> Shapes() => new()
+    {
+        { "a block", new Vector3(16, 16, 16), 0 },
+        { "a board (plate): its four rims", new Vector3(16, 2, 12), 4 },
+        { "a leg (stick): its two ends", new Vector3(2, 10, 2), 2 },
+        { "a knob (speck): all of it", new Vector3(2, 1, 2), 6 },
+        { "a beam just too thick for a stick", new Vector3(3, 10, 3), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ThinFacesOfAModelAreItsDetailDrawnOnlyNear(string shape, Vector3 sixteenths, int detailFaces)
+    {
+        var model = new ModelMesh();
+        model.AddBox(Vector3.Zero, sixteenths / 16f, new BoxSkin(Plain, Plain, Plain, Plain, Plain, Plain));
+        Mesh mesh = model.NewMesh(shape);
+
+        Assert.Equal(detailFaces > 0, model.HasDetail);
+        Assert.Equal(detailFaces > 0 ? 2 : 1, mesh.SubMeshCount);
+        Assert.Equal((6 - detailFaces) * 6, mesh.GetTriangles(0).Length);
+        if (detailFaces > 0)
+            Assert.Equal(detailFaces * 6, mesh.GetTriangles(1).Length);
+    }
+
+    [Fact]
+    public void DetailsJoinedFromObjectsFarApartAreGroupedByRegionAndKeepTheirDistance()
+    {
+        // A stick with two end caps of detail, three times: two objects in one region, one in the next along x.
+        var model = new ModelMesh();
+        model.AddBox(Vector3.Zero, new Vector3(2, 10, 2) / 16f, new BoxSkin(Plain, Plain, Plain, Plain, Plain, Plain));
+        var atlas = new Material("atlas");
+        var join = new MeshJoin();
+        foreach (float x in new[] { 1f, 3f, MeshJoin.REGION + 1f })
+            join.Add(model.NewMesh("stick"), [atlas, atlas], Matrix4x4.CreateTranslation(x, 0f, 0f), [float.PositiveInfinity, ModelMesh.DETAIL_DISTANCE]);
+
+        JoinedMesh joined = join.Build("batch");
+
+        Mesh mesh = joined.Mesh;
+        var near = Enumerable.Range(0, mesh.SubMeshCount).Where(s => joined.DrawnWithin[s] == ModelMesh.DETAIL_DISTANCE).ToList();
+        // The top and bottom caps in each of the two regions; the sides at any distance, one group per facing.
+        Assert.Equal(4, near.Count);
+        Assert.Equal(4, mesh.SubMeshCount - near.Count);
+        Assert.All(near, s => Assert.True(mesh.SubMeshBounds(s).Size.X < MeshJoin.REGION, "a group of details spans regions"));
+        Assert.Equal(3 * 2 * 6, near.Sum(s => mesh.GetTriangles(s).Length));
     }
 }
