@@ -9,21 +9,19 @@ namespace Blockhaven.Objects;
 /// covers whole is left out, since software GL pays for every vertex sent. The quads are worked out once per
 /// template; every object made from it gets a mesh of its own, since an object's vertex colours carry its cell's
 /// light, over the shared arrays.
-/// Faces that are a detail at a distance (see <see cref="DETAIL_DISTANCE"/>) go into a second sub-mesh, drawn only near.
+/// Faces that are a detail at a distance (see <see cref="DetailLevels"/>) go into sub-meshes of their own, drawn only near.
 /// </summary>
 public sealed class ModelMesh
 {
     private const float EPSILON = 1e-4f;
 
     /// <summary>
-    /// How near the eye must be for the detail faces to be drawn. Details are at most <see cref="THIN"/> across: from
-    /// this far they cover about four pixels of a 1280x800 view (60 degrees high), and software GL pays as much for a
-    /// sliver as for a wall.
+    /// Levels of detail, finest first: a box's side up to Thin across is thin (one thin side makes a plate, two a stick,
+    /// three a speck), and the faces that are details at that thinness are drawn only within Distance of the eye. From
+    /// there a detail covers about four pixels of a 1280x800 view (60 degrees high), and software GL pays as much for a
+    /// sliver as for a wall. A face takes the nearest distance of any level it is a detail at.
     /// </summary>
-    public const float DETAIL_DISTANCE = 20f;
-
-    /// <summary>The thickness up to which a box is a plate (one side this thin), a stick (two) or a speck (three): two sixteenths.</summary>
-    private const float THIN = 2f / 16f + EPSILON;
+    public static readonly (float Thin, float Distance)[] DetailLevels = [(2f / 16f, 20f), (4f / 16f, 40f)];
 
     private readonly List<(Vector3 Min, Vector3 Max, BoxSkin Skin)> boxes = [];
     private readonly List<(Vector3 Origin, Vector3 Right, Vector3 Up, Skin Skin)> planes = [];
@@ -31,13 +29,14 @@ public sealed class ModelMesh
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uv = [];
     private readonly List<int> triangles = [];
-    private readonly List<int> detailTriangles = [];
-    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles, int[] Detail)? arrays;
+    /// <summary>The faces of each level of detail, as <see cref="DetailLevels"/>.</summary>
+    private readonly List<int>[] detailTriangles = [.. DetailLevels.Select(_ => new List<int>())];
+    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[][] SubMeshes, float[] DrawnWithin)? arrays;
 
     public bool IsEmpty => Baked().Vertices.Length == 0;
 
-    /// <summary>Whether the geometry has faces that are left out at a distance: the mesh then has them in sub-mesh 1.</summary>
-    public bool HasDetail => Baked().Detail.Length > 0;
+    /// <summary>For each sub-mesh of <see cref="NewMesh"/>, the distance it is drawn within (the first: any distance).</summary>
+    public float[] DrawnWithin => Baked().DrawnWithin;
 
     /// <summary>The box around the geometry, in the part's frame.</summary>
     public Bounds Bounds => Bounds.Enclosing(Baked().Vertices);
@@ -61,21 +60,20 @@ public sealed class ModelMesh
 
     /// <summary>
     /// A new mesh of this geometry, every vertex white and opaque until the object is lit: the faces seen from any
-    /// distance in sub-mesh 0, the details (when <see cref="HasDetail"/>) in sub-mesh 1.
+    /// distance in sub-mesh 0, then those of each level of detail that has any, coarsest first (see <see cref="DrawnWithin"/>).
     /// </summary>
     public Mesh NewMesh(string name)
     {
-        var (v, n, t, triangleList, detail) = Baked();
+        var (v, n, t, subMeshes, _) = Baked();
         var white = new Color32[v.Length];
         Array.Fill(white, Color32.White);
         var mesh = new Mesh(name) { Vertices = v, Normals = n, Uv = t, Colors = white };
-        mesh.SetTriangles(triangleList, 0);
-        if (detail.Length > 0)
-            mesh.SetTriangles(detail, 1);
+        for (int s = 0; s < subMeshes.Length; s++)
+            mesh.SetTriangles(subMeshes[s], s);
         return mesh;
     }
 
-    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles, int[] Detail) Baked()
+    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[][] SubMeshes, float[] DrawnWithin) Baked()
     {
         if (arrays is { } done)
             return done;
@@ -83,7 +81,8 @@ public sealed class ModelMesh
         normals.Clear();
         uv.Clear();
         triangles.Clear();
-        detailTriangles.Clear();
+        foreach (List<int> level in detailTriangles)
+            level.Clear();
         for (int i = 0; i < boxes.Count; i++)
             AddBoxFaces(i);
         foreach (var (origin, right, up, skin) in planes)
@@ -92,7 +91,16 @@ public sealed class ModelMesh
             AddFace(origin, right, up, normal, skin, triangles);
             AddFace(origin + right, -right, up, -normal, skin.Mirrored, triangles);
         }
-        arrays = ([.. vertices], [.. normals], [.. uv], [.. triangles], [.. detailTriangles]);
+        var subMeshes = new List<int[]> { triangles.ToArray() };
+        var drawnWithin = new List<float> { float.PositiveInfinity };
+        for (int level = DetailLevels.Length - 1; level >= 0; level--)
+        {
+            if (detailTriangles[level].Count == 0)
+                continue;
+            subMeshes.Add([.. detailTriangles[level]]);
+            drawnWithin.Add(DetailLevels[level].Distance);
+        }
+        arrays = ([.. vertices], [.. normals], [.. uv], [.. subMeshes], [.. drawnWithin]);
         return arrays.Value;
     }
 
@@ -112,18 +120,29 @@ public sealed class ModelMesh
     private void AddBoxFace(int box, Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin? skin)
     {
         if (!Covered(box, origin, origin + right + up, normal))
-            AddFace(origin, right, up, normal, skin, IsDetail(box, right, up) ? detailTriangles : triangles);
+            AddFace(origin, right, up, normal, skin, DetailLevel(box, right, up) is int level ? detailTriangles[level] : triangles);
+    }
+
+    /// <summary>The finest level of detail a face of box <paramref name="box"/> is a detail at, or null for none.</summary>
+    private int? DetailLevel(int box, Vector3 right, Vector3 up)
+    {
+        for (int level = 0; level < DetailLevels.Length; level++)
+        {
+            if (IsDetail(boxes[box].Max - boxes[box].Min, right.Length(), up.Length(), DetailLevels[level].Thin + EPSILON))
+                return level;
+        }
+        return null;
     }
 
     /// <summary>
-    /// Whether a face of box <paramref name="box"/> is a detail at a distance: any face of a speck, the ends of a stick
-    /// and the rims of a plate. The long sides of a stick (a leg, a bar) stay, since they are all there is of it.
+    /// Whether a face of a box of <paramref name="size"/> is a detail at thinness <paramref name="thin"/>: any face of a
+    /// speck, the ends of a stick and the rims of a plate. The long sides of a stick (a leg, a bar) stay, since they
+    /// are all there is of it.
     /// </summary>
-    private bool IsDetail(int box, Vector3 right, Vector3 up)
+    private static bool IsDetail(Vector3 size, float width, float height, float thin)
     {
-        Vector3 size = boxes[box].Max - boxes[box].Min;
-        int thinSides = (size.X <= THIN ? 1 : 0) + (size.Y <= THIN ? 1 : 0) + (size.Z <= THIN ? 1 : 0);
-        int thinEdges = (right.Length() <= THIN ? 1 : 0) + (up.Length() <= THIN ? 1 : 0);
+        int thinSides = (size.X <= thin ? 1 : 0) + (size.Y <= thin ? 1 : 0) + (size.Z <= thin ? 1 : 0);
+        int thinEdges = (width <= thin ? 1 : 0) + (height <= thin ? 1 : 0);
         return thinSides == 3 || thinEdges == 2 || (thinEdges == 1 && thinSides == 1);
     }
 

@@ -71,8 +71,8 @@ public sealed class ModelPart(string name)
         {
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh.NewMesh(name);
-            renderer.Materials = material == null ? [] : mesh.HasDetail ? [material, material] : [material];
-            renderer.DrawnWithin = mesh.HasDetail ? [float.PositiveInfinity, ModelMesh.DETAIL_DISTANCE] : [];
+            renderer.Materials = material == null ? [] : [.. mesh.DrawnWithin.Select(_ => material)];
+            renderer.DrawnWithin = mesh.DrawnWithin;
         }
         if (withColliders)
         {

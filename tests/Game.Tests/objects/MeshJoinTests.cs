@@ -52,29 +52,30 @@ public sealed class MeshJoinTests
         Assert.Equal(6, joined.SeenFrom.Count(p => p != null));
     }
 
-    /// <summary>Boxes in sixteenths of a cell, and how many of their six faces are details at a distance.</summary>
-    public static TheoryData<string, Vector3, int> Shapes() => new()
+    /// <summary>Boxes in sixteenths of a cell, and how many of their six faces are drawn at any distance, within 40 and within 20.</summary>
+    public static TheoryData<string, Vector3, int, int, int> Shapes() => new()
     {
-        { "a block", new Vector3(16, 16, 16), 0 },
-        { "a board (plate): its four rims", new Vector3(16, 2, 12), 4 },
-        { "a leg (stick): its two ends", new Vector3(2, 10, 2), 2 },
-        { "a knob (speck): all of it", new Vector3(2, 1, 2), 6 },
-        { "a beam just too thick for a stick", new Vector3(3, 10, 3), 0 },
+        { "a block", new Vector3(16, 16, 16), 6, 0, 0 },
+        { "a board (plate): its four rims near", new Vector3(16, 2, 12), 2, 0, 4 },
+        { "a leg (stick): its two ends near", new Vector3(2, 10, 2), 4, 0, 2 },
+        { "a knob (speck): all of it near", new Vector3(2, 1, 2), 0, 0, 6 },
+        { "a beam: a stick at the coarser level", new Vector3(3, 10, 3), 4, 2, 0 },
+        { "a thick plank: a plate at the coarser level", new Vector3(16, 3, 16), 2, 4, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ThinFacesOfAModelAreItsDetailDrawnOnlyNear(string shape, Vector3 sixteenths, int detailFaces)
+    public void ThinFacesOfAModelAreItsDetailDrawnOnlyNear(string shape, Vector3 sixteenths, int always, int within40, int within20)
     {
         var model = new ModelMesh();
         model.AddBox(Vector3.Zero, sixteenths / 16f, new BoxSkin(Plain, Plain, Plain, Plain, Plain, Plain));
         Mesh mesh = model.NewMesh(shape);
 
-        Assert.Equal(detailFaces > 0, model.HasDetail);
-        Assert.Equal(detailFaces > 0 ? 2 : 1, mesh.SubMeshCount);
-        Assert.Equal((6 - detailFaces) * 6, mesh.GetTriangles(0).Length);
-        if (detailFaces > 0)
-            Assert.Equal(detailFaces * 6, mesh.GetTriangles(1).Length);
+        float[] drawnWithin = model.DrawnWithin;
+        Assert.Equal(mesh.SubMeshCount, drawnWithin.Length);
+        Assert.Equal(float.PositiveInfinity, drawnWithin[0]);
+        int Faces(float distance) => Enumerable.Range(0, mesh.SubMeshCount).Where(s => drawnWithin[s] == distance).Sum(s => mesh.GetTriangles(s).Length / 6);
+        Assert.Equal((always, within40, within20), (Faces(float.PositiveInfinity), Faces(40f), Faces(20f)));
     }
 
     [Fact]
@@ -86,12 +87,12 @@ public sealed class MeshJoinTests
         var atlas = new Material("atlas");
         var join = new MeshJoin();
         foreach (float x in new[] { 1f, 3f, MeshJoin.REGION + 1f })
-            join.Add(model.NewMesh("stick"), [atlas, atlas], Matrix4x4.CreateTranslation(x, 0f, 0f), [float.PositiveInfinity, ModelMesh.DETAIL_DISTANCE]);
+            join.Add(model.NewMesh("stick"), [atlas, atlas], Matrix4x4.CreateTranslation(x, 0f, 0f), model.DrawnWithin);
 
         JoinedMesh joined = join.Build("batch");
 
         Mesh mesh = joined.Mesh;
-        var near = Enumerable.Range(0, mesh.SubMeshCount).Where(s => joined.DrawnWithin[s] == ModelMesh.DETAIL_DISTANCE).ToList();
+        var near = Enumerable.Range(0, mesh.SubMeshCount).Where(s => joined.DrawnWithin[s] == 20f).ToList();
         // The top and bottom caps in each of the two regions; the sides at any distance, one group per facing.
         Assert.Equal(4, near.Count);
         Assert.Equal(4, mesh.SubMeshCount - near.Count);
