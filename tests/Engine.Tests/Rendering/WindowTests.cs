@@ -144,6 +144,15 @@ public class WindowTests(ITestOutputHelper output)
             Assert.Equal(drawn, backend.LastDrawCount);
         }
         backFacing.SeenFrom = [];
+
+        // A sub-mesh drawn only within a distance is left out when its own box is farther from the eye: moved, the
+        // quad's box is about 5 away.
+        foreach (var (drawnWithin, drawn) in new (float[] DrawnWithin, int Drawn)[] { ([6f], 4), ([4f], 3), ([], 4) })
+        {
+            backFacing.DrawnWithin = drawnWithin;
+            Application.RunFrame(backend);
+            Assert.Equal(drawn, backend.LastDrawCount);
+        }
         backFacing.Transform.Position = Vector3.Zero;
         Application.RunFrame(backend);
 
