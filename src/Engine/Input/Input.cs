@@ -19,6 +19,9 @@ namespace Blockhaven.Engine.Input;
 /// </summary>
 public static class Input
 {
+    /// <summary>What the "Mouse X" and "Mouse Y" axes read for each pixel the mouse moved in the frame.</summary>
+    public const float MOUSE_AXIS_SCALE = 0.1f;
+
     private static readonly InputState Current = new();
     private static readonly InputState Previous = new();
     private static readonly Dictionary<string, VirtualInput> Named = DefaultInputs.Create();

@@ -19,9 +19,6 @@ internal sealed class VirtualInput
     /// <summary>A trigger (or stick) past this counts as a held button.</summary>
     public const float PRESS_THRESHOLD = 0.5f;
 
-    /// <summary>Mouse axes read pixels moved this frame times this.</summary>
-    public const float MOUSE_SCALE = 0.1f;
-
     public required string Name { get; init; }
     public Key[] PositiveKeys { get; init; } = [];
     public Key[] NegativeKeys { get; init; } = [];
@@ -78,8 +75,8 @@ internal sealed class VirtualInput
         if (PadAxis is { } axis) return WithoutDeadZone(state.GetPadAxis(axis));
         return Mouse switch
         {
-            MouseAxis.X => state.MouseDelta.X * MOUSE_SCALE,
-            MouseAxis.Y => -state.MouseDelta.Y * MOUSE_SCALE,   // screen y grows downwards, the axis upwards
+            MouseAxis.X => state.MouseDelta.X * Input.MOUSE_AXIS_SCALE,
+            MouseAxis.Y => -state.MouseDelta.Y * Input.MOUSE_AXIS_SCALE,   // screen y grows downwards, the axis upwards
             _ => 0f,
         };
     }

@@ -54,6 +54,9 @@ public sealed class ThreadsManager : Component
 
     private static bool IsMainThread => Environment.CurrentManagedThreadId == state.mainThreadId;
 
+    /// <summary>The calling thread runs a job whose run <see cref="Exit"/> has stopped.</summary>
+    private static bool StoppedJob => WorkerJob.CurrentStop is { IsCancellationRequested: true };
+
     /// <summary>Records the calling thread as the main thread and, once, makes the draining object.</summary>
     public static void Init()
     {
@@ -84,8 +87,10 @@ public sealed class ThreadsManager : Component
     }
 
     /// <summary>
-    /// Forgets the started jobs, drops the normal queue (releasing its waiting callers) and lets the drain run again.
-    /// Jobs started from now on get a fresh stop signal.
+    /// Forgets the started jobs and lets the drain run again; jobs started from now on get a fresh stop signal. What
+    /// waits in the queues is kept: <see cref="Exit"/> dropped every call of the run it stopped and its jobs hand over
+    /// nothing more, so what is queued now was handed over since by the game's own services (an advertising answer on
+    /// the service's thread, a sound) and is still wanted.
     /// </summary>
     public static void Clear()
     {
@@ -94,7 +99,6 @@ public sealed class ThreadsManager : Component
             startedThreads.Clear();
             if (state.stopSource.IsCancellationRequested) state.stopSource = new CancellationTokenSource();
         }
-        AbortAll(executeListActions);
         state.running = true;
     }
 
@@ -154,7 +158,7 @@ public sealed class ThreadsManager : Component
         }
         lock (installActions)
         {
-            if (state.running) installActions.Enqueue(install);
+            if (state.running && !StoppedJob) installActions.Enqueue(install);
         }
     }
 
@@ -193,8 +197,9 @@ public sealed class ThreadsManager : Component
         lock (queue)
         {
             // Exit clears running before it empties the queues, so a call that comes after it is never
-            // drained: release its caller now rather than leave it queued for a later scene.
-            if (state.running) queue.Add(action);
+            // drained: release its caller now rather than leave it queued for a later scene. A job that Exit
+            // stopped is refused even once Clear lets the drain run again: the scene it worked for is gone.
+            if (state.running && !StoppedJob) queue.Add(action);
             else action.Abort();
         }
         if (waitForExecution) action.ValidateExecutionOnInit();

@@ -10,7 +10,7 @@ public sealed class GrowthSchedule
 {
     /// <summary>Seconds into the cycle, in game time.</summary>
     public float counter;
-    /// <summary>The current second of the cycle, 0 to 99.</summary>
+    /// <summary>The current second of the cycle, 0 to 99: the last one reached, whose saplings have grown.</summary>
     public int currentLoop;
     /// <summary>For each second, the world positions of the saplings that grow in it; a list is made when first needed.</summary>
     public readonly List<Vector3i>?[] growingTrees = new List<Vector3i>?[GrowingTrees.loopsInCycle];

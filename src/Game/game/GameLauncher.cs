@@ -59,7 +59,7 @@ public static class GameLauncher
             setup.Controller = options.Touch ? ControllerType.Android_touch : ControllerType.PC_Keyboard_mouse;
             LaunchScene.Register();
             MenuScene.Register();
-            PlayScene.Register(options.Time, options.Uncapped ? 0 : 60);
+            PlayScene.Register(options.Time, options.Uncapped ? 0 : 60, options.GrowthSpeed ?? 1f);
             if (options.World is int slot)
             {
                 setup.CurrentWorld = MainMenuNew.ReadWorld(slot);

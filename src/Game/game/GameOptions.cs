@@ -30,6 +30,9 @@ public sealed class GameOptions
     /// <summary>The fraction of the day the world starts at (0 midnight, 0.5 noon) instead of the morning.</summary>
     public float? Time { get; private set; }
 
+    /// <summary>How many times as fast as normal saplings grow (tests and demonstrations); null for the normal pace.</summary>
+    public float? GrowthSpeed { get; private set; }
+
     /// <summary>Two-letter language code that overrides the stored and the system language.</summary>
     public string? Lang { get; private set; }
 
@@ -42,8 +45,11 @@ public sealed class GameOptions
     /// <summary>Only print what the options are.</summary>
     public bool Help { get; private set; }
 
+    /// <summary>The fastest growth <c>--growth-speed</c> allows: every second of the cycle is still visited, one at a time.</summary>
+    public const float MAX_GROWTH_SPEED = 1000f;
+
     public const string USAGE =
-        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--script FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--seed X,Y] [--no-ads] [--help]";
+        "usage: Blockhaven [--data-dir DIR] [--world N] [--frames N] [--screenshot FILE] [--script FILE] [--touch] [--lang CODE] [--uncapped] [--time F] [--growth-speed F] [--seed X,Y] [--no-ads] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage line and every option.</summary>
     public const string HELP = USAGE + """
@@ -60,6 +66,7 @@ public sealed class GameOptions
           --lang CODE        use this language from now on: en, es, ru or pt
           --uncapped         draw as fast as possible instead of at 60 frames per second
           --time F           start the day at this fraction: 0 midnight, 0.25 dawn, 0.5 noon
+          --growth-speed F   saplings grow F times as fast (a phase every 100/F seconds of play), up to 1000
           --seed X,Y         make new worlds from this noise offset instead of a random one
           --no-ads           no advertisements and no consent question, every inventory tab open
           --help             print this and quit
@@ -127,6 +134,11 @@ public sealed class GameOptions
                     options.Time = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float time) && time >= 0f && time < 1f
                         ? time : null;
                     if (options.Time == null) error = "--time takes a fraction of the day from 0 (midnight) to under 1, 0.5 is noon";
+                    break;
+                case "--growth-speed":
+                    options.GrowthSpeed = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) && speed > 0f && speed <= MAX_GROWTH_SPEED
+                        ? speed : null;
+                    if (options.GrowthSpeed == null) error = $"--growth-speed takes a factor above 0 and up to {MAX_GROWTH_SPEED}";
                     break;
                 default:
                     error = $"unknown option {arg}";

@@ -26,10 +26,11 @@ public static class PlayScene
 
     /// <summary>
     /// Registers the scene to open the chosen world at the day fraction <paramref name="startTime"/> when given
-    /// rather than the morning, capped at <paramref name="frameRate"/> frames per second once playing (0: uncapped).
+    /// rather than the morning, capped at <paramref name="frameRate"/> frames per second once playing (0: uncapped),
+    /// its saplings growing <paramref name="growthSpeed"/> times as fast as normal.
     /// </summary>
-    public static void Register(float? startTime = null, int frameRate = 60) =>
-        SceneManager.Register(BUILD_INDEX, "Play", () => Build(startTime, frameRate));
+    public static void Register(float? startTime = null, int frameRate = 60, float growthSpeed = 1f) =>
+        SceneManager.Register(BUILD_INDEX, "Play", () => Build(startTime, frameRate, growthSpeed));
 
     /// <summary>
     /// Leaves the world for the menu: the background meshing stops, the state becomes the menu's, and once the
@@ -60,7 +61,7 @@ public static class PlayScene
         SceneManager.LoadScene(MenuScene.BUILD_INDEX);
     }
 
-    private static void Build(float? startTime, int frameRate)
+    private static void Build(float? startTime, int frameRate, float growthSpeed)
     {
         float sceneStart = Time.Realtime;
         ThreadsManager.Init();
@@ -82,7 +83,7 @@ public static class PlayScene
         map.GameObject.AddComponent<WorldAutosave>().chunkSaver = map.GameObject.AddComponent<ChunkSaver>();
         var dynamics = new GameObject("Dynamics");
         PlayerGate.startExplosion = dynamics.AddComponent<TNTExplosions>().StartExplosion;
-        dynamics.AddComponent<GrowingTrees>();
+        dynamics.AddComponent<GrowingTrees>().speed = growthSpeed;
         dynamics.AddComponent<TreeGrowingMotor>();
 
         RenderSettings.Fog = true;

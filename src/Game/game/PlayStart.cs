@@ -27,11 +27,12 @@ public sealed class PlayStart : Component
     protected override void Update()
     {
         if (!PlayScene.IsPlaying || player == null) return;
-        Log.Info($"The world is playable {Time.Realtime - sceneStart:0.00} s after the play scene started");
         if (placeAtSpawn) player.Transform.Position = PlayerFactory.SpawnPoint();
         if (TerrainGenerator.currentWorld is { isNew: false }) RestoreSavedState();
         Application.TargetFrameRate = playFrameRate;
         Enabled = false;
+        // Once the player stands where the world was left: whoever reads the log then sees the world as it was opened.
+        Log.Info($"The world is playable {Time.Realtime - sceneStart:0.00} s after the play scene started");
     }
 
     /// <summary>A saved world goes on where it stood: the player's place, facing and fly mode, the time of day and the growth cycle.</summary>

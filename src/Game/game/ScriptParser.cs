@@ -77,7 +77,7 @@ public static class ScriptParser
                 return Input(line, text, input => { input.MoveMouseBy(new Vector2(dx, dy)); return null; });
             case "mouse to" when w.Count is 4 or 5 && Number(w[2], ref error) is float x && Number(w[3], ref error) is float y && Unit(w, ref error) is bool pixels:
                 return Input(line, text, input => { input.MoveMouseTo(pixels ? new Vector2(x, y) : new Vector2(x, y) * Canvas.ScaleFactor); return null; });
-            case "wait state" or "wait log" or "wait shown" when w.Count is 3 or 5 && Timeout(w, ref error) is double timeout:
+            case "wait state" or "wait log" or "wait shown" or "wait hidden" when w.Count is 3 or 5 && Timeout(w, ref error) is double timeout:
                 return Wait(w[1].ToLowerInvariant(), w[2], timeout, line, text, ref error);
             case "expect log" when w.Count == 3 && Pattern(w[2], ref error) is Regex expected:
                 return Check(line, text, run => run.Log.Match(expected) ? null : $"no log line matches \"{expected}\"");
@@ -100,11 +100,19 @@ public static class ScriptParser
                     input.MoveMouseTo(centre);
                     return null;
                 });
+            case "aim" when w.Count == 4 && Number(w[1], ref error) is float ax && Number(w[2], ref error) is float ay && Number(w[3], ref error) is float az:
+                var target = new Vector3(ax, ay, az);
+                return Input(line, text, input =>
+                {
+                    if (CharacterInputController.Instance is not CharacterInputController player) return "there is no player to aim with";
+                    input.MoveMouseBy(player.MouseMoveToLookAt(target));
+                    return null;
+                });
             case "wheel" when w.Count == 2 && Number(w[1], ref error) is float notches:
                 return Input(line, text, input => { input.Scroll(new Vector2(0f, notches)); return null; });
             case "wait" when w.Count == 2:
                 if (ScriptDuration.TryParse(w[1], out ScriptDuration time)) return new WaitStep { Line = line, Text = text, Time = time };
-                error = $"\"{w[1]}\" is not a time (1.5s, 200ms, 30f) nor state, log or shown";
+                error = $"\"{w[1]}\" is not a time (1.5s, 200ms, 30f) nor state, log, shown or hidden";
                 return null;
             case "screenshot" when w.Count == 2:
                 string file = w[1];
@@ -131,6 +139,9 @@ public static class ScriptParser
             case "shown":
                 return new WaitStep { Line = line, Text = text, Awaited = $"the interface element \"{subject}\" shown", Timeout = timeout,
                     Until = _ => InterfacePath.Centre(subject) != null };
+            case "hidden":
+                return new WaitStep { Line = line, Text = text, Awaited = $"the interface element \"{subject}\" gone", Timeout = timeout,
+                    Until = _ => InterfacePath.Centre(subject) == null };
         }
         return null;
     }

@@ -120,7 +120,8 @@ public static class TerrainGenerator
     /// <summary>
     /// The grass pass of column (cx, cz), once the whole world has its sky light: walking down each cell column from
     /// its first air cell to <see cref="WATER_LEVEL"/>, dirt right under a cell lit more than 110 by the sky
-    /// becomes grass. Other ground (sand, stone, wet dirt) stays as it is.
+    /// becomes grass. Other ground (sand, stone, wet dirt) stays as it is, and so does every cell of a chunk read
+    /// from its saved file, which is the world as the player left it.
     /// </summary>
     public static void GeneratePlants(int cx, int cz)
     {
@@ -138,7 +139,8 @@ public static class TerrainGenerator
                         continue;
                     ref BlockData cell = ref chunk.Cell(x, y & (Chunk.SIZE_Y - 1), z);
                     int sun = cell.light[LightChannel.Sun];
-                    if (previousSun > GRASS_SUN_MIN && cell.Kind == (int)EnumBlocks.Dirt)
+                    // A chunk read from its file had its grass when it was first made: its dirt is the player's.
+                    if (!chunk.fromFile && previousSun > GRASS_SUN_MIN && cell.Kind == (int)EnumBlocks.Dirt)
                         cell = BlockData.grass;
                     previousSun = sun;
                 }
@@ -202,6 +204,7 @@ public static class TerrainGenerator
                     cells[Chunk.Index(x, 0, z)] = BlockData.notpass;
         }
         cells.CopyTo(chunk.blocks, 0);
+        chunk.fromFile = true;
         if (objects.Count == 0)
             return true;
         // The objects are made once every column is filled, so that no later chunk fill covers their other cells.

@@ -233,6 +233,26 @@ public sealed class CharacterInputController : Component
         tilt.Transform.LocalEulerAngles = new Vector3(-tilt.rotationY, 0f, 0f);
     }
 
+    /// <summary>
+    /// The mouse movement, in window pixels (y down), that the two look components turn into a view straight at
+    /// <paramref name="point"/> from where the eye is now: the hand's movement that aims there. A tilt past the look's
+    /// limit stops at the limit.
+    /// </summary>
+    public Vector2 MouseMoveToLookAt(Vector3 point)
+    {
+        Vector3 to = point - (camara?.Transform ?? Transform).Position;
+        Vector3 facing = Transform.Forward;
+        float turn = (float.RadiansToDegrees(MathF.Atan2(to.X, to.Z) - MathF.Atan2(facing.X, facing.Z)) % 360f + 540f) % 360f - 180f;
+        float dx = GetComponent<MouseLook>() is { sensitivityX: > 0f } body ? turn / (body.sensitivityX * Input.MOUSE_AXIS_SCALE) : 0f;
+        if (camara?.GetComponent<MouseLook>() is not { sensitivityY: > 0f } tilt)
+            return new Vector2(dx, 0f);
+        float pitch = float.RadiansToDegrees(MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()));
+        float change = Math.Clamp(pitch, tilt.minimumY, tilt.maximumY) - tilt.rotationY;
+        // The look reads upward movement as a rise; the screen's y grows downwards.
+        float dy = -(tilt.invertY ? -change : change) / (tilt.sensitivityY * Input.MOUSE_AXIS_SCALE);
+        return new Vector2(dx, dy);
+    }
+
     /// <summary>Brings the body back over its column: onto the highest block at or above height 100, or to 102.</summary>
     public void Relocate()
     {

@@ -61,6 +61,8 @@ public sealed partial class Chunk
     public readonly ChunkColumn chunkColumn;
     /// <summary>The world this chunk belongs to.</summary>
     public readonly WorldSession session;
+    /// <summary>The cells were read from the chunk's saved file as the world opened, rather than made from the noise.</summary>
+    public bool fromFile;
     /// <summary>Run on the main thread after the chunk's mesh has been installed.</summary>
     public Action? onRenderChunk;
     /// <summary>Point lights whose light may reach this chunk, by source position.</summary>

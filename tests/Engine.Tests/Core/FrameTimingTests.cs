@@ -56,4 +56,18 @@ public class FrameTimingTests
         Assert.InRange(counter.Steps, 16, 17);
         Assert.Equal(Time.MAXIMUM_DELTA_TIME, Time.DeltaTime);
     }
+
+    [Fact]
+    public void APacedHeadlessBackendRunsFramesAsLongAsTheyTakeAndNoShorterThanTheCap()
+    {
+        Engine.Reset(realClock: true);
+        HeadlessBackend backend = HeadlessBackend.Paced();
+        Application.TargetFrameRate = 50;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 10; i++) Application.RunFrame(backend);
+        float took = (float)wall.Elapsed.TotalSeconds;
+
+        // Game time is the time from the first frame's start to the last's: nine frames of at least a fiftieth.
+        Assert.InRange(Time.Elapsed, 9 * 0.02f, took);
+    }
 }

@@ -108,8 +108,6 @@ public sealed class ThreadsManagerTests : IDisposable
     [InlineData(Form.Immediate, Release.Exit)]
     [InlineData(Form.ReturnWithArgument, Release.Exit)]
     [InlineData(Form.Return, Release.ApplicationQuit)]
-    [InlineData(Form.NormalWithArgument, Release.Clear)]
-    [InlineData(Form.Return, Release.Clear)]
     public void AWorkerWaitingOnADroppedCallIsReleasedWithNoResult(Form form, Release release)
     {
         HeadlessEngine engine = StartEngine();
@@ -121,7 +119,6 @@ public sealed class ThreadsManagerTests : IDisposable
         {
             case Release.Exit: ThreadsManager.Exit(); break;
             case Release.ApplicationQuit: Application.NotifyQuit(); break;
-            case Release.Clear: ThreadsManager.Clear(); break;
         }
 
         Assert.True(waiter.FinishedWithin(Bound), "the waiting worker was not released");
@@ -150,6 +147,37 @@ public sealed class ThreadsManagerTests : IDisposable
         ThreadsManager.Clear();
         engine.Steps(2);
         Assert.Empty(ran);
+    }
+
+    [Fact]
+    public void ClearKeepsWhatWasHandedOverSinceExitButAJobThatExitStoppedHandsOverNothingMore()
+    {
+        HeadlessEngine engine = StartEngine();
+        var ran = new ConcurrentQueue<string>();
+        using var running = new ManualResetEventSlim();
+        using var goOn = new ManualResetEventSlim();
+        object? staleResult = "none";
+        // A job of the world being left, still at work when the next scene lets the manager run again.
+        WorkerJob? stale = ThreadsManager.StartThread(() =>
+        {
+            running.Set();
+            goOn.Wait(Bound);
+            staleResult = ThreadsManager.ExecInMainThreadReturn(() => { ran.Enqueue("stale call"); return "stale"; }, false);
+            ThreadsManager.ExecInMainThreadInstall(() => ran.Enqueue("stale install"));
+        }, ThreadPriority.Lowest, false);
+        Assert.True(running.Wait(Bound));
+
+        ThreadsManager.Exit();
+        ThreadsManager.Clear();
+        // A service's own thread answers, and then the menu starts, clearing again.
+        OnWorker(() => ThreadsManager.ExecInMainThread(() => ran.Enqueue("service"), false, false));
+        ThreadsManager.Clear();
+        goOn.Set();
+        Assert.True(stale!.Join(Bound), "the stopped job was kept waiting");
+        engine.Steps(3);
+
+        Assert.Equal(["service"], ran);
+        Assert.Null(staleResult);
     }
 
     [Theory]
@@ -333,7 +361,7 @@ public sealed class ThreadsManagerTests : IDisposable
 
     public enum Form { Normal, NormalWithArgument, Immediate, Return, ReturnWithArgument }
 
-    public enum Release { Exit, ApplicationQuit, Clear }
+    public enum Release { Exit, ApplicationQuit }
 
     private static HeadlessEngine StartEngine()
     {

@@ -8,12 +8,13 @@ namespace Blockhaven.Game.Tests.dynamics;
 public class GrowingTreesTests
 {
     private readonly ObjectWorld world = new();
+    private readonly GrowingTrees clock;
     private static readonly Vector3i Sapling = new(2, 2, 2);
 
     public GrowingTreesTests()
     {
         var scene = new GameObject("Dynamics");
-        scene.AddComponent<GrowingTrees>();
+        clock = scene.AddComponent<GrowingTrees>();
         scene.AddComponent<TreeGrowingMotor>();
         world.World.Put(EnumBlocks.Dirt, Sapling.x, Sapling.y - 1, Sapling.z);
         world.Put(EnumBlocks.GrowingTree, Sapling, Vector3i.down);
@@ -112,5 +113,34 @@ public class GrowingTreesTests
         world.World.Engine.Step(0.05f);
         Assert.Equal(0, GrowingTrees.currentLoop);
         Assert.Equal(0f, GrowingTrees.counter);
+    }
+
+    [Fact]
+    public void AFastClockStillVisitsEverySecondOfTheCycle()
+    {
+        // 25 seconds of the cycle a frame: the sapling's second, 37, lies between two frames' ends.
+        clock.speed = 250f;
+        GrowingTrees.RemoveFromList(Tree.posInArray, Sapling);
+        Tree.posInArray = GrowingTrees.AddToList(Sapling, 37);
+        Wait(0.4f);
+        Assert.Equal(100, Tree.time);
+    }
+
+    [Fact]
+    public void AWorldOpenedAgainInTheSecondItsSaplingGrewInDoesNotGrowItAgain()
+    {
+        GrowingTrees.RemoveFromList(Tree.posInArray, Sapling);
+        Tree.posInArray = GrowingTrees.AddToList(Sapling, 37);
+        Wait(37.5f);
+        Assert.Equal(100, Tree.time);
+
+        // The world is left in second 37 and opened again: a new clock, at second 0 as a new session's, takes the
+        // second saved and goes on from there.
+        clock.Enabled = false;
+        new GameObject("Reopened").AddComponent<GrowingTrees>();
+        GrowthSchedule.Current.currentLoop = 0;
+        GrowingTrees.counter = 37f;
+        Wait(0.3f);
+        Assert.Equal(100, Tree.time);
     }
 }

@@ -26,10 +26,10 @@ internal sealed class GameRun : IDisposable
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "scripts", name));
 
     /// <summary>
-    /// Launches the game with <paramref name="script"/> as its input (and <c>--no-ads</c> when <paramref name="noAds"/>)
-    /// and returns its exit code; the last scene stays for inspection.
+    /// Launches the game with <paramref name="script"/> as its input, and <paramref name="options"/> after the harness's
+    /// own, and returns its exit code; the last scene stays for inspection.
     /// </summary>
-    public int Launch(string script, bool noAds = false)
+    public int Launch(string script, params string[] options)
     {
         string file = Path.Combine(DataDir, "run.script");
         File.WriteAllText(file, script);
@@ -40,12 +40,11 @@ internal sealed class GameRun : IDisposable
         Preferences.Load(Path.Combine(DataDir, Preferences.FILE_NAME));
         MapSaverFactory.CloseWorld();
         // One known world, so that the scripted building always finds the same ground in front of the player.
-        string[] args = noAds ? ["--data-dir", DataDir, "--script", file, "--seed", SEED, "--no-ads"] : ["--data-dir", DataDir, "--script", file, "--seed", SEED];
-        var options = GameOptions.Parse(args, out string? error)
+        var parsed = GameOptions.Parse(["--data-dir", DataDir, "--script", file, "--seed", SEED, .. options], out string? error)
             ?? throw new ArgumentException(error);
-        // Real time follows the clock, as in a window: the script's waits give the worker threads (meshes, colliders,
-        // advertisements) the time they would have, however fast the headless frames go.
-        return GameLauncher.Run(options, realClock: true, static () => new HeadlessBackend());
+        // Frames take the time they take and are held to the frame cap, as in a window: game time, the script's waits
+        // and the worker threads (meshes, colliders, advertisements) run as they would there.
+        return GameLauncher.Run(parsed, realClock: true, HeadlessBackend.Paced);
     }
 
     /// <summary>The game's log of its last launch.</summary>

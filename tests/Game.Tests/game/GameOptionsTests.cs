@@ -8,7 +8,7 @@ public class GameOptionsTests
     public void ReadsEveryOption()
     {
         var o = GameOptions.Parse(new[] { "--data-dir", "/tmp/x", "--world", "3", "--frames", "600",
-            "--screenshot", "shot.png", "--touch", "--lang", "RU", "--uncapped", "--time", "0.95", "--seed", "2417,-3170", "--no-ads" }, out var error);
+            "--screenshot", "shot.png", "--touch", "--lang", "RU", "--uncapped", "--time", "0.95", "--growth-speed", "50", "--seed", "2417,-3170", "--no-ads" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -19,6 +19,7 @@ public class GameOptionsTests
         Assert.Equal("ru", o.Lang);
         Assert.True(o.Uncapped);
         Assert.Equal(0.95f, o.Time);
+        Assert.Equal(50f, o.GrowthSpeed);
         Assert.Equal(new World.Vector2i(2417, -3170), o.Seed);
         Assert.True(o.NoAds);
         Assert.False(o.Help);
@@ -30,7 +31,7 @@ public class GameOptionsTests
     public void HelpIsAnOptionAndItsTextNamesEveryOption(string flag)
     {
         Assert.True(GameOptions.Parse(["--world", "1", flag], out _)!.Help);
-        foreach (string option in new[] { "--data-dir", "--world", "--frames", "--screenshot", "--touch", "--lang", "--uncapped", "--time", "--seed", "--no-ads", "--help" })
+        foreach (string option in new[] { "--data-dir", "--world", "--frames", "--screenshot", "--touch", "--lang", "--uncapped", "--time", "--growth-speed", "--seed", "--no-ads", "--help" })
             Assert.Contains("  " + option + " ", GameOptions.HELP);
     }
 
@@ -43,6 +44,9 @@ public class GameOptionsTests
     [InlineData("--time", "1")]
     [InlineData("--time", "-0.1")]
     [InlineData("--time", "night")]
+    [InlineData("--growth-speed", "0")]
+    [InlineData("--growth-speed", "1001")]
+    [InlineData("--growth-speed", "fast")]
     [InlineData("--seed", "2417")]
     [InlineData("--seed", "x,1")]
     [InlineData("--data-dir")]

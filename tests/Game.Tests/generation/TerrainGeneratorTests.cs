@@ -100,7 +100,7 @@ public class TerrainGeneratorTests : IDisposable
     }
 
     [Fact]
-    public void GrassGrowsOnlyOnSunlitDirtFromY119Up()
+    public void GrassGrowsOnlyOnSunlitDirtFromY119UpOutsideSavedChunks()
     {
         // Per cell column x of chunk column (0, 0): ground from y 100 to its top kind at topY, the cell above lit by
         // the sky with aboveSun, and whether the top should become grass.
@@ -113,8 +113,11 @@ public class TerrainGeneratorTests : IDisposable
             (4, 130, EnumBlocks.Sand, 255, false),
             (5, 130, EnumBlocks.WetDirt, 255, false),
             (6, 130, EnumBlocks.Stone, 255, false),
+            // In a chunk read from its saved file: the player's dirt, which stays dirt.
+            (7, 150, EnumBlocks.Dirt, 255, false),
         ];
         ChunkColumn column = world.Map.columnMap.GetChunkColumn(0, 0);
+        world.Map.GetChunkInstance(new Vector3i(0, 150 >> 4, 0))!.fromFile = true;
         foreach (var c in cases)
         {
             for (int y = 100; y < c.topY; y++)

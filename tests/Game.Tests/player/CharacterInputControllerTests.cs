@@ -235,6 +235,37 @@ public class CharacterInputControllerTests
     }
 
     [Theory]
+    [InlineData(0f, 3f, 0.5f, 4f)]        // ahead and down, as at the foot of a wall
+    [InlineData(170f, -6f, 2f, -1f)]      // from a half turn round, the short way back to the left
+    [InlineData(-100f, 0.2f, 5f, 0.3f)]   // nearly overhead
+    public void TheMouseMoveWorkedOutForAPointTurnsTheViewOntoIt(float startTurn, float x, float y, float z)
+    {
+        controller.LockPlayer(false);
+        Settle();
+        world.Input.MoveMouseBy(new Vector2(startTurn / (2f * Input.MOUSE_AXIS_SCALE), 0f));
+        world.Engine.Step();
+        Transform eye = CharacterInputController.charCamera!.Transform;
+        var point = new Vector3(x, y, z);
+
+        world.Input.MoveMouseBy(controller.MouseMoveToLookAt(point));
+        world.Engine.Step();
+
+        Vector3 wanted = Vector3.Normalize(point - eye.Position);
+        Assert.True(Vector3.Dot(eye.Forward, wanted) > 0.99999f, $"looking along {eye.Forward}, not at the point along {wanted}");
+    }
+
+    [Fact]
+    public void AMouseMoveToAPointPastTheTiltLimitStopsAtTheLimit()
+    {
+        controller.LockPlayer(false);
+        Settle();
+        Transform eye = CharacterInputController.charCamera!.Transform;
+        world.Input.MoveMouseBy(controller.MouseMoveToLookAt(eye.Position + new Vector3(0f, 10f, 0.01f)));
+        world.Engine.Step();
+        Assert.Equal(MathF.Sin(85f * MathF.PI / 180f), eye.Forward.Y, 3);
+    }
+
+    [Theory]
     [InlineData(130f, -25f)]   // turned and looking down
     [InlineData(300f, 40f)]    // looking up
     [InlineData(0f, 0f)]
