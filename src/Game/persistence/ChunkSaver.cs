@@ -50,8 +50,11 @@ public sealed class ChunkSaver : Component
         }
     }
 
-    /// <summary>Waits until every chunk handed over so far is on disk: before the game ends, and for readers of the files.</summary>
-    public void Flush() => writes.Wait();
+    /// <summary>
+    /// Waits until every chunk handed over so far is on disk: before the game ends, and for readers of the files. It
+    /// waits on the writes' handle rather than the task, which would run a write not yet begun on the calling thread.
+    /// </summary>
+    public void Flush() => ((IAsyncResult)writes).AsyncWaitHandle.WaitOne();
 
     /// <summary>Hands one chunk's file to the world store, after the writes before it.</summary>
     public void Save(Chunk chunk)
