@@ -29,7 +29,6 @@ public sealed class HeadlessEngine
         for (int i = 0; i < frames; i++) Step(seconds);
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> ran.</summary>
     /// <summary>
     /// Steps frames of <paramref name="seconds"/> until <paramref name="condition"/> holds or <paramref name="timeout"/>
     /// of wall-clock time has passed, pausing a moment between frames: for work that other threads finish.
@@ -46,6 +45,7 @@ public sealed class HeadlessEngine
         return true;
     }
 
+    /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> ran.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames, float seconds = 1f / 60f)
     {
         for (int i = 0; i < maxFrames; i++)
