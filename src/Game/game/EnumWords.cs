@@ -172,6 +172,8 @@ public enum EnumWords
     /// <summary>The space bar's name on a key cap.</summary>
     KeySpace = 241,
     RevokeAdConsent = 242,
+    /// <summary>The label of the menu's choice of the size an empty slot's world is made at.</summary>
+    NewWorldSize = 243,
 
     // The names of the block kinds the inventory shows: the word of kind k is number 1000 + k (see BlockNames), so
     // each is named Block and the kind's EnumBlocks name. Kinds the player never sees have none.

@@ -69,7 +69,7 @@ public sealed class MainMenuNew : Component
         SceneManager.LoadScene(PlayScene.BUILD_INDEX);
     }
 
-    /// <summary>The world of slot <paramref name="slot"/> as the store lists it, ready to play (an empty slot at the size of new worlds).</summary>
+    /// <summary>The world of slot <paramref name="slot"/> as the store lists it, ready to play (an empty slot at the chosen size of new worlds).</summary>
     public static Persistence.World ReadWorld(int slot)
     {
         var list = new List<Persistence.World>();

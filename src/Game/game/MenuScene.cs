@@ -10,8 +10,9 @@ using Image = Blockhaven.Engine.UI.Image;
 namespace Blockhaven.Game;
 
 /// <summary>
-/// The menu scene: the game's title over a blocky landscape, the eight world slots in a panel, four to a row, the
-/// music and effects switches, the privacy page and quit, the delete dialog, the loading notice and the fade.
+/// The menu scene: the game's title over a blocky landscape, the eight world slots in a panel, four to a row, under
+/// a heading beside the choice of the size of new worlds, the music and effects switches, the privacy page and quit,
+/// the delete dialog, the loading notice and the fade.
 /// </summary>
 public static class MenuScene
 {
@@ -24,6 +25,10 @@ public static class MenuScene
     /// <summary>Room kept free at the bottom edge for the banner, when advertising is on.</summary>
     private const float BANNER_ROOM = 90f;
     private static readonly Vector2 ButtonSize = new(220f, UiSkin.ROW_HEIGHT);
+    private const float HEADING_HEIGHT = 50f;
+    private const float SIZE_LABEL_WIDTH = 280f;
+    private const float SIZE_BUTTON_GAP = 8f;
+    private static readonly Vector2 SizeButtonSize = new(108f, 44f);
     // Wide enough for the longest answer a dialog gives, in every language.
     private static readonly Vector2 DialogButtonSize = new(280f, UiSkin.ROW_HEIGHT);
 
@@ -45,9 +50,14 @@ public static class MenuScene
         float bannerRoom = AdsSettings.Current.Enabled ? BANNER_ROOM : 0f;
         Vector2 panelSize = FullPanelSize - new Vector2(0f, bannerRoom / 2f);
         var panel = UiSkin.Place(UiSkin.Panel(canvas, "Worlds", panelSize), new Vector2(0.5f, 0.5f), new Vector2(0f, -4f - bannerRoom / 2f));
-        var heading = UiSkin.Place(UiSkin.Element(panel, "Heading", new Vector2(panelSize.X - 80f, 50f)), new Vector2(0.5f, 0f), new Vector2(0f, 14f));
-        UiSkin.Label(heading, "Text", EnumWords.SelectWorld, UiSkin.HEADING_SIZE);
         var container = UiSkin.Place(UiSkin.Element(panel, "WorldSlotContainer", panelSize - new Vector2(40f, 90f)), new Vector2(0.5f, 1f), new Vector2(0f, -20f));
+        // The heading's row spans the slots' frames: the words on the left, the size of new worlds on the right.
+        var heading = UiSkin.Place(UiSkin.Element(panel, "Heading", new Vector2(container.SizeDelta.X - UiSkin.SPACING, HEADING_HEIGHT)),
+            new Vector2(0.5f, 0f), new Vector2(0f, 14f));
+        float chooserWidth = SizeChooser(heading);
+        var headingText = UiSkin.Place(UiSkin.Element(heading, "Title", new Vector2(heading.SizeDelta.X - chooserWidth - UiSkin.SPACING, HEADING_HEIGHT)),
+            new Vector2(0f, 0.5f), Vector2.Zero);
+        UiSkin.Label(headingText, "Text", EnumWords.SelectWorld, UiSkin.HEADING_SIZE, TextAnchor.MiddleLeft);
         var size = container.SizeDelta;
         RectangleF[] cells = GUIUtils.Separate(new RectangleF(0f, 0f, size.X, size.Y), COLUMNS, GameSetup.AmountSlot / COLUMNS);
         for (int slot = 0; slot < GameSetup.AmountSlot; slot++)
@@ -127,6 +137,38 @@ public static class MenuScene
         UiSkin.Place(restore, new Vector2(1f, 0f), new Vector2(-62f, 8f));
         ButtonSound.Wire(restore, worldSlot.Restore);
         worldSlot.restoreButton = restore.GameObject;
+    }
+
+    /// <summary>
+    /// At the right of the heading's row: the words "New world size" and a button per size a new world can take,
+    /// named "Size" and the size ("Size32"); the chosen one is green. Returns the width the row takes.
+    /// </summary>
+    private static float SizeChooser(RectTransform heading)
+    {
+        IReadOnlyList<int> sizes = NewWorldSize.Offered;
+        float buttonsWidth = sizes.Count * SizeButtonSize.X + (sizes.Count - 1) * SIZE_BUTTON_GAP;
+        float width = SIZE_LABEL_WIDTH + UiSkin.SPACING + buttonsWidth;
+        var row = UiSkin.Place(UiSkin.Element(heading, "NewWorldSize", new Vector2(width, HEADING_HEIGHT)), new Vector2(1f, 0.5f), Vector2.Zero);
+        var label = UiSkin.Place(UiSkin.Element(row, "Label", new Vector2(SIZE_LABEL_WIDTH, HEADING_HEIGHT)), new Vector2(0f, 0.5f), Vector2.Zero);
+        var words = UiSkin.Label(label, "Text", EnumWords.NewWorldSize, UiSkin.BODY_SIZE, TextAnchor.MiddleRight);
+        words.Color = UiSkin.TextMuted;
+        // On one line, smaller where it is long, level with the buttons.
+        words.WordWrap = false;
+        var buttons = new Button[sizes.Count];
+        row.GameObject.SetActive(false);
+        var choice = row.AddComponent<WorldSizeChoice>();
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            int size = sizes[i];
+            // A size reads the same in every language.
+            buttons[i] = UiSkin.Place(UiSkin.Button(row, "Size" + size, size + " × " + size, SizeButtonSize),
+                new Vector2(1f, 0.5f), new Vector2(-(sizes.Count - 1 - i) * (SizeButtonSize.X + SIZE_BUTTON_GAP), 0f));
+            ButtonSound.Wire(buttons[i], () => choice.Choose(size));
+        }
+        choice.buttons = buttons;
+        choice.sizes = [.. sizes];
+        row.GameObject.SetActive(true);
+        return width;
     }
 
     private static void SwitchRow(RectTransform parent, string name, EnumWords word, Vector2 position, Func<bool> get, Action<bool> set)

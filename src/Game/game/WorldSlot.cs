@@ -7,14 +7,12 @@ using Image = Blockhaven.Engine.UI.Image;
 namespace Blockhaven.Game;
 
 /// <summary>
-/// One slot button of the menu. An empty slot shows its label and starts a new world of 10 x 10 chunk columns; a
-/// saved world shows its preview and a delete button and is opened when tapped. A damaged world (settings that
+/// One slot button of the menu. An empty slot shows its label and starts a new world at the size chosen in the menu
+/// (<see cref="NewWorldSize"/>); a saved world shows its preview and a delete button and is opened when tapped. A damaged world (settings that
 /// cannot be read) says so, cannot be opened, and can only be deleted, after confirmation.
 /// </summary>
 public sealed class WorldSlot : Component
 {
-    /// <summary>New worlds are always this many chunk columns a side.</summary>
-    public const int NEW_WORLD_SIZE = 10;
     /// <summary>Seconds of the fade to black before the play scene loads.</summary>
     public const float FADE_OUT = 1f;
     /// <summary>Opacity of the picture of an empty slot.</summary>
@@ -103,12 +101,11 @@ public sealed class WorldSlot : Component
         });
     }
 
-    /// <summary>An empty slot's world is made at the size of every new world, from the run's seed if it has one.</summary>
+    /// <summary>An empty slot's world is made at the chosen size of new worlds, from the run's seed if it has one; a saved world keeps its own.</summary>
     public static void PrepareForPlay(Persistence.World world)
     {
         if (!world.isNew) return;
-        world.sizeX = NEW_WORLD_SIZE;
-        world.sizeZ = NEW_WORLD_SIZE;
+        world.sizeX = world.sizeZ = NewWorldSize.Columns;
         world.seed = Singleton.Instance.gameSetup.newWorldSeed;
     }
 

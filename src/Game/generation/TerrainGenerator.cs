@@ -89,7 +89,8 @@ public static class TerrainGenerator
                 saver = MapSaverFactory.GetMapSaver();
             }
         }
-        if (!finishSaveLoadWorld)
+        bool opened = finishSaveLoadWorld;
+        if (!opened)
         {
             Map.SizeX = world.sizeX;
             Map.SizeZ = world.sizeZ;
@@ -98,6 +99,8 @@ public static class TerrainGenerator
         }
         // In float, so that a large offset in a hand-edited settings file cannot overflow.
         noiseRandomValue = (float)noiseOffset.y * noiseOffset.x;
+        Log.Info((opened ? "Opening the saved world in " : "Making a new world in ") + world.storeID + ": "
+                 + Map.sizeX + " x " + Map.sizeZ + " chunk columns");
     }
 
     /// <summary>Generates the chunks of column (cx, cz) from the bottom up, ending with its first chunk that holds no block.</summary>

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Blockhaven.Engine;
+using Blockhaven.Engine.Input;
 using Blockhaven.Engine.Platform;
+using Blockhaven.Engine.UI;
+using Blockhaven.Game.Tests.world;
 using Blockhaven.Persistence;
 
 namespace Blockhaven.Game.Tests.game;
@@ -27,6 +31,33 @@ public sealed class MainMenuTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     private static DialogPanel Dialog => MainMenuNew.Instance!.DialogDelete;
+
+    /// <summary>The sizes whose button the menu shows green.</summary>
+    private static int[] ChosenSizes()
+    {
+        var choice = GameObject.FindObjectOfType<WorldSizeChoice>()!;
+        return [.. choice.sizes.Where((_, i) => choice.buttons[i].GetComponent<Image>()!.Sprite == UiSkin.PrimaryButtonSprite)];
+    }
+
+    /// <summary>A left click on the centre of the interface element <paramref name="path"/>, as the player's mouse gives it.</summary>
+    private void Click(string path)
+    {
+        var input = ScriptedInput.Of(rig.Engine.Backend);
+        input.MoveMouseTo(InterfacePath.Centre(path) ?? throw new InvalidOperationException(path + " is not shown"));
+        rig.Engine.Step();
+        input.HoldMouseButton(0);
+        rig.Engine.Step();
+        input.ReleaseMouseButton(0);
+        rig.Engine.Step();
+    }
+
+    private Persistence.World PlayedAfterTapping(int slot)
+    {
+        slots[slot].Load();
+        rig.Engine.Steps(70);
+        Assert.Equal(PlayScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+        return GameFlowRig.Setup.CurrentWorld!;
+    }
 
     [Theory]
     [InlineData(0, true, EnumWords.EmptySlot, false, false)]
@@ -95,5 +126,51 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(PlayScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
         Persistence.World chosen = GameFlowRig.Setup.CurrentWorld!;
         Assert.Equal((0, true, 10, 10), (chosen.slot, chosen.isNew, chosen.sizeX, chosen.sizeZ));
+    }
+
+    [Fact]
+    public void TheSizeClickedIsShownRememberedAndMakesTheNextNewWorld()
+    {
+        Assert.Equal([10], ChosenSizes());
+        rig.Engine.Steps(200);
+
+        Click("NewWorldSize/Size32");
+
+        Assert.Equal([32], ChosenSizes());
+        // Read back as the next launch reads it.
+        Preferences.Load(Path.Combine(rig.DataDir, Preferences.FILE_NAME));
+        Assert.Equal(32, NewWorldSize.Columns);
+        Persistence.World made = PlayedAfterTapping(0);
+        Assert.Equal((0, true, 32, 32), (made.slot, made.isNew, made.sizeX, made.sizeZ));
+    }
+
+    [Fact]
+    public void ASavedWorldKeepsItsOwnSizeWhateverSizeIsChosen()
+    {
+        NewWorldSize.Columns = 24;
+        rig.Engine.Steps(200);
+
+        Persistence.World opened = PlayedAfterTapping(1);
+
+        Assert.Equal((1, false, 5, 5), (opened.slot, opened.isNew, opened.sizeX, opened.sizeZ));
+    }
+
+    [Theory]
+    [InlineData(null, 10, false)]
+    [InlineData(16, 16, false)]
+    [InlineData(7, 10, true)]
+    // The size of the oldest worlds opens, but no new world is made at it.
+    [InlineData(5, 10, true)]
+    public void TheStoredSizeIsShownAndUsedAndOneTheGameDoesNotMakeFallsBackToTen(int? stored, int used, bool warned)
+    {
+        if (stored is int size) Preferences.SetInt(NewWorldSize.PREFERENCE_KEY, size);
+        using var log = new LogCapture();
+
+        rig.OpenMenu();
+
+        Assert.Equal([used], ChosenSizes());
+        Persistence.World made = MainMenuNew.ReadWorld(0);
+        Assert.Equal((used, used), (made.sizeX, made.sizeZ));
+        Assert.Equal(warned, log.Warnings.Any(w => w.Contains("size of new worlds")));
     }
 }
