@@ -115,13 +115,6 @@ public enum EnumWords
     RestorePreviousSave = 216,
     RestorePreviousSaveQuestion = 217,
 
-    // Sizes of a new world, in chunk columns.
-    WorldSize = 218,
-    WorldSize10 = 219,
-    WorldSize16 = 220,
-    WorldSize24 = 221,
-    WorldSize32 = 222,
-
     Saved = 223,
     /// <summary>{0} is the picture's file.</summary>
     ScreenshotSavedTo = 224,
