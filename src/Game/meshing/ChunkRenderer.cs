@@ -236,8 +236,12 @@ public sealed class ChunkRenderer : Component
         meshRenderer.Mesh?.Release();
         meshRenderer.Mesh = drawnMesh;
         int subMeshes = drawnMesh.SubMeshCount;
-        if (subMeshes != meshRenderer.Materials.Length && chunk.session.map != null)
-            meshRenderer.Materials = chunk.session.map.blockSet.GetMaterials(subMeshes)!;
+        if (chunk.session.map?.blockSet is BlockSet blockSet)
+        {
+            if (subMeshes != meshRenderer.Materials.Length)
+                meshRenderer.Materials = blockSet.GetMaterials(subMeshes)!;
+            meshRenderer.SeenFrom = UndersidesSeenFrom(drawnMesh, blockSet);
+        }
         if (meshCollider != null)
             meshCollider.SharedMesh = collisionMesh;
         Interlocked.Exchange(ref installedRebuild, rebuild);
@@ -246,6 +250,25 @@ public sealed class ChunkRenderer : Component
             SetLightDirty();
         ShowPlacedObjects();
         chunk.onRenderChunk?.Invoke();
+    }
+
+    /// <summary>
+    /// For each sub-mesh of <paramref name="mesh"/>, where it can be seen from: fluid undersides only from below the
+    /// highest of them, since they look down; every other sub-mesh from anywhere. Seen from above a lake, half of its
+    /// faces are then never sent.
+    /// </summary>
+    private static Plane?[] UndersidesSeenFrom(Mesh mesh, BlockSet blockSet)
+    {
+        int count = mesh.SubMeshCount;
+        int first = 0;
+        while (first < count && !blockSet.IsUndersideSubMesh(first))
+            first++;
+        if (first == count)
+            return [];
+        var seenFrom = new Plane?[count];
+        for (int s = first; s < count; s++)
+            seenFrom[s] = new Plane(-Vector3.UnitY, mesh.SubMeshBounds(s).Max.Y);
+        return seenFrom;
     }
 
     /// <summary>

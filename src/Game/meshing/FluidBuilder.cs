@@ -7,7 +7,8 @@ namespace Blockhaven.Meshing;
 /// <summary>
 /// Meshes fluid cells with the cube's corners and light. A fluid face shows towards air and towards see-through kinds
 /// other than itself, and its bottom only above air; the surface is drawn a second time facing down, a thousandth
-/// lower, so it is also seen from under the fluid.
+/// lower, so it is also seen from under the fluid. That underside goes into a sub-mesh of its own
+/// (<see cref="BlockSet.UndersideSubMesh"/>), which the chunk leaves out while the eye is above it.
 /// </summary>
 public static class FluidBuilder
 {
@@ -49,7 +50,7 @@ public static class FluidBuilder
         mesh.AddQuad(fluid.atlasId, CubeBuilder.vertices[face], localPos, CubeBuilder.normals[face], fluid.texCoords);
         if (face != 0 || !fluid.drawInnerFaces)
             return;
-        mesh.AddInnerQuad(fluid.atlasId, CubeBuilder.vertices[0], localPos - undersideShift, CubeBuilder.normals[5], fluid.texCoords);
+        mesh.AddInnerQuad(fluid.undersideSubMesh, CubeBuilder.vertices[0], localPos - undersideShift, CubeBuilder.normals[5], fluid.texCoords);
     }
 
     /// <summary>The colours of one face; the underside of the surface takes the surface's own.</summary>

@@ -115,12 +115,24 @@ public sealed class BlockSet
 
     public void SetAtlases(Atlas[] atlases) => data.atlases = atlases;
 
-    /// <summary>The materials of atlases 0 .. count - 1, one per sub-mesh; null where an atlas or its material is missing.</summary>
+    /// <summary>
+    /// The sub-mesh of a chunk that holds the undersides of the fluid surfaces drawn from atlas <paramref name="atlasId"/>:
+    /// after one sub-mesh per atlas, so that it can be left out while the eye is above them (they only look down).
+    /// </summary>
+    public int UndersideSubMesh(int atlasId) => data.atlases.Length + atlasId;
+
+    /// <summary>Whether sub-mesh <paramref name="subMesh"/> of a chunk holds fluid undersides (see <see cref="UndersideSubMesh"/>).</summary>
+    public bool IsUndersideSubMesh(int subMesh) => subMesh >= data.atlases.Length;
+
+    /// <summary>
+    /// The materials of sub-meshes 0 .. count - 1: atlas i's for sub-mesh i, and each atlas's again for its undersides;
+    /// null where an atlas or its material is missing.
+    /// </summary>
     public Material?[] GetMaterials(int count)
     {
         var materials = new Material?[count];
         for (int i = 0; i < count; i++)
-            materials[i] = GetAtlas(i)?.material;
+            materials[i] = GetAtlas(IsUndersideSubMesh(i) ? i - data.atlases.Length : i)?.material;
         return materials;
     }
 

@@ -16,10 +16,14 @@ public sealed class FluidBlock : Block
     /// <summary>The corner set of <see cref="faceplane"/>, used for all six faces.</summary>
     [JsonIgnore] public Vector2[] texCoords = [];
 
+    /// <summary>The chunk sub-mesh of the surface's underside (<see cref="BlockSet.UndersideSubMesh"/>).</summary>
+    [JsonIgnore] public int undersideSubMesh;
+
     public override void Init(BlockSet blockSet)
     {
         base.Init(blockSet);
         texCoords = ToTexCoords(faceplane);
+        undersideSubMesh = blockSet.UndersideSubMesh(atlasId);
     }
 
     public Vector2[] GetFaceUV() => texCoords;

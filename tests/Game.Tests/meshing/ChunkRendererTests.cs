@@ -71,10 +71,13 @@ public class ChunkRendererTests : IDisposable
         Mesh drawn = renderer.meshRenderer!.Mesh!;
         Mesh collision = renderer.meshCollider!.SharedMesh!;
 
-        Assert.Equal(3, drawn.SubMeshCount);
+        // Each atlas's sub-mesh, then the water surface's underside in a sub-mesh of its own.
+        int underside = ((FluidBlock)world.Map.blockSet.GetBlock(EnumBlocks.Water)!).undersideSubMesh;
+        Assert.Equal(underside + 1, drawn.SubMeshCount);
         Assert.Empty(drawn.GetTriangles(1));
         Assert.Equal(36, drawn.GetTriangles(0).Length);
-        Assert.Equal(world.Map.blockSet.GetMaterials(3), renderer.meshRenderer.Materials);
+        Assert.Equal(6, drawn.GetTriangles(underside).Length);
+        Assert.Equal(world.Map.blockSet.GetMaterials(underside + 1), renderer.meshRenderer.Materials);
         // The water's quads (six faces and the surface's underside) come first, then the stone's.
         Assert.Equal(28 + 24, drawn.VertexCount);
         Assert.Equal(8f, drawn.Vertices[0].X, 1f);

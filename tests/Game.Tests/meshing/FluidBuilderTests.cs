@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockhaven.Engine.Rendering;
 using Blockhaven.World;
 
 namespace Blockhaven.Game.Tests.meshing;
@@ -23,6 +24,30 @@ public class FluidBuilderTests
 
         world.Set(4, 5, 4, EnumBlocks.Water);
         Assert.DoesNotContain(QuadsOfChunk(Vector3i.zero), q => q.Normal == Vector3.UnitY && q.All(v => v.Y == 4.5f));
+    }
+
+    [Fact]
+    public void TheUndersideHasASubMeshOfItsOwnSeenOnlyFromBelowTheSurface()
+    {
+        world.Set(4, 4, 4, EnumBlocks.Water);
+        world.Set(9, 6, 9, EnumBlocks.Water);
+        Mesh mesh = world.Build(0, 0, 0);
+        MeshRenderer renderer = world.Renderer(0, 0, 0).meshRenderer!;
+        var water = (FluidBlock)world.Map.blockSet.GetBlock(EnumBlocks.Water)!;
+
+        // Both undersides, and nothing else, in the water's underside sub-mesh, drawn with the water's material.
+        int underside = water.undersideSubMesh;
+        Vector3[] normals = mesh.Normals;
+        int[] triangles = mesh.GetTriangles(underside);
+        Assert.Equal(2 * 6, triangles.Length);
+        Assert.All(triangles, i => Assert.Equal(-Vector3.UnitY, normals[i]));
+        Assert.Same(renderer.Materials[water.atlasId], renderer.Materials[underside]);
+
+        // From above the higher surface the undersides are not sent; from under it they are.
+        Plane below = Assert.IsType<Plane>(renderer.SeenFrom[underside]);
+        Assert.False(Plane.DotCoordinate(below, new Vector3(9, 6.6f, 9)) > 0f);
+        Assert.True(Plane.DotCoordinate(below, new Vector3(9, 6.3f, 9)) > 0f);
+        Assert.All(Enumerable.Range(0, world.Map.blockSet.GetAtlases().Length), s => Assert.Null(renderer.SeenFrom[s]));
     }
 
     [Theory]
