@@ -111,7 +111,8 @@ public sealed class BlockSetTests : IDisposable
         string path = WriteCatalogue("""{"atlases":[{"materialName":"MaterialsAreLookedUp"},{"materialName":"NoSuchMaterial"}],"blocks":[]}""");
         var set = new BlockSet();
         Assert.True(set.Import(path));
-        Assert.Equal([material, null, null], set.GetMaterials(3));
+        // Each atlas's sub-mesh, then each one's fluid undersides, then nothing.
+        Assert.Equal([material, null, material, null, null], set.GetMaterials(5));
         Assert.Equal("MaterialsAreLookedUp", set.GetAtlas(0)!.ToString());
         Assert.Equal("Null", set.GetAtlas(1)!.ToString());
         Assert.Equal((16, 16), (set.GetAtlas(1)!.width, set.GetAtlas(1)!.height));
