@@ -39,8 +39,10 @@ public sealed class LaunchToMenuTests : IDisposable
         SceneManager.LoadScene(LaunchScene.BUILD_INDEX);
 
         string[] requests = ["Admob Banner RequestBanner", "Admob RequestRewardVideo", "Admob RequestInterstitial"];
-        bool asked = rig.Engine.StepUntil(() => MainMenuNew.Instance != null && requests.All(log.Contains), TimeSpan.FromSeconds(10));
-        Assert.True(asked, "asked for by the time the menu was up: " + string.Join(", ", requests.Where(log.Contains)));
-        Assert.True(GameObject.FindObjectOfType<HouseBannerView>() is { Visible: true }, "the menu shows no banner");
+        // The banner shows once the service's answer to its request has come back to the main thread, a frame or more later.
+        static bool BannerShown() => GameObject.FindObjectOfType<HouseBannerView>() is { Visible: true };
+        rig.Engine.StepUntil(() => MainMenuNew.Instance != null && requests.All(log.Contains) && BannerShown(), TimeSpan.FromSeconds(10));
+        Assert.True(MainMenuNew.Instance != null && requests.All(log.Contains), "asked for by the time the menu was up: " + string.Join(", ", requests.Where(log.Contains)));
+        Assert.True(BannerShown(), "the menu shows no banner");
     }
 }
