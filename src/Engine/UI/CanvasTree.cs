@@ -11,10 +11,15 @@ namespace Blockhaven.Engine.UI;
 /// </summary>
 internal static class CanvasTree
 {
-    /// <summary>Adds every canvas's drawing to the overlay, from the bottom canvas up.</summary>
+    /// <summary>Adds every canvas's drawing to the overlay, from the bottom canvas up, each canvas a layer of its own.</summary>
     public static void DrawAll()
     {
-        foreach (var canvas in Canvas.BottomToTop()) Draw(canvas.Transform, 1f, isRoot: true);
+        foreach (var canvas in Canvas.BottomToTop())
+        {
+            Overlay.BeginLayer(canvas.Layer);
+            Draw(canvas.Transform, 1f, isRoot: true);
+            Overlay.EndLayer();
+        }
     }
 
     /// <summary>The top-most pointer target under <paramref name="screenPoint"/> on any canvas, or null.</summary>
