@@ -47,24 +47,24 @@ internal sealed class OverlayPass
         int keptFrom = KeptFrom(commands);
         DrawRange(commands, 0, keptFrom);
         // Kept layers are laid over the whole frame: not under a clip that drawing before them left in force.
-        if (kept.Count == 0 || clip != null)
+        bool keep = kept.Count > 0 && clip == null && (picture.Holds(kept, width, height) || DrawIntoPicture(commands, keptFrom));
+        if (!keep)
         {
             picture.Forget();
             DrawRange(commands, keptFrom, commands.Count);
             return null;
         }
-        if (!picture.Holds(kept, width, height))
-        {
-            if (!picture.BeginDrawing(kept, width, height))
-            {
-                DrawRange(commands, keptFrom, commands.Count);
-                return null;
-            }
-            DrawRange(commands, keptFrom, commands.Count);
-            LayerPicture.EndDrawing(frameBuffer);
-        }
         LayersFromPicture = kept.Count;
         return picture;
+    }
+
+    /// <summary>Draws the kept layers, the commands from <paramref name="first"/> on, into the picture; false when there is no picture to be had.</summary>
+    private bool DrawIntoPicture(List<OverlayCommand> commands, int first)
+    {
+        if (!picture.BeginDrawing(kept, width, height)) return false;
+        DrawRange(commands, first, commands.Count);
+        LayerPicture.EndDrawing(frameBuffer);
+        return true;
     }
 
     /// <summary>
