@@ -13,8 +13,8 @@ namespace Blockhaven.Bench;
 /// <summary>
 /// The game's flow under a real window: from choosing an empty slot in the menu to the first playable frame of its new
 /// 10x10 world (with and without the menu's fade), the frame cost of the interface with the inventory open against no
-/// interface at all (alternating blocks of frames), and the longest frame while going back to the menu. Run as "flow"
-/// under xvfb; prints one JSON line.
+/// interface at all over the same open inventory (alternating blocks of frames), and the longest frame while going back
+/// to the menu. Run as "flow" under xvfb; prints one JSON line.
 /// </summary>
 public static class FlowTool
 {
@@ -79,23 +79,29 @@ public static class FlowTool
         }
     }
 
-    /// <summary>Median frame times of alternating blocks: every canvas off, then the inventory open over the world.</summary>
+    /// <summary>
+    /// Median frame times of alternating blocks with the inventory open over the world: every canvas off, then every
+    /// canvas on. The game stays in the inventory's state all along (its time stopped, the player held), so that the
+    /// two differ by the interface alone and not by the game's own work while playing.
+    /// </summary>
     private static (double[] none, double[] inventory) InterfaceCost(RaylibBackend backend)
     {
         var none = new List<double>();
         var inventory = new List<double>();
         Canvas[] canvases = [.. Canvas.AllEnabled];
+        UIControl.Instance!.ShowInventory();
+        Frames(backend, 30);   // the panel's opening animation
         for (int block = 0; block < BLOCKS; block++)
         {
             foreach (Canvas canvas in canvases) canvas.Enabled = false;
+            Frames(backend, 30);
             none.Add(MedianFrameMs(backend));
             foreach (Canvas canvas in canvases) canvas.Enabled = true;
-            UIControl.Instance!.ShowInventory();
-            Frames(backend, 30);   // the panel's opening animation
-            inventory.Add(MedianFrameMs(backend));
-            UIControl.Instance.HideInventory();
             Frames(backend, 30);
+            inventory.Add(MedianFrameMs(backend));
         }
+        UIControl.Instance.HideInventory();
+        Frames(backend, 30);
         return ([.. none], [.. inventory]);
     }
 

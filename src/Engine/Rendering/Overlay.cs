@@ -13,6 +13,8 @@ public static class Overlay
 {
     private static readonly List<OverlayCommand> Pending = new();
     private static readonly Stack<RectangleF> Clips = new();
+    private static OverlayLayer? openLayer;
+    private static int openLayerStart;
 
     /// <summary>Drawing added when the frame's list is finished (the interface's canvases).</summary>
     internal static Action? Finishing { get; set; }
@@ -74,6 +76,25 @@ public static class Overlay
     internal static void DrawModel(OverlayModel model, RectangleF viewport, Color tint) =>
         Add(new OverlayCommand(OverlayCommandKind.Model, viewport, tint, Model: model));
 
+    /// <summary>
+    /// Starts <paramref name="layer"/>: the drawing up to <see cref="EndLayer"/> is the layer's, which the backend may
+    /// show from a picture it kept while the layer draws the same as in its last frame. Layers do not nest.
+    /// </summary>
+    internal static void BeginLayer(OverlayLayer layer)
+    {
+        Debug.Assert(openLayer == null, "Overlay layers do not nest.");
+        openLayer = layer;
+        Add(new OverlayCommand(OverlayCommandKind.Layer, RectangleF.Empty, Color.White, Layer: layer));
+        openLayerStart = Pending.Count;
+    }
+
+    /// <summary>Ends the layer begun last; its clips must have been popped.</summary>
+    internal static void EndLayer()
+    {
+        openLayer?.Close(Pending, openLayerStart);
+        openLayer = null;
+    }
+
     /// <summary>The frame's list with the late drawing added, for the backend to draw.</summary>
     internal static List<OverlayCommand> Finish()
     {
@@ -86,6 +107,7 @@ public static class Overlay
     {
         Pending.Clear();
         Clips.Clear();
+        openLayer = null;
     }
 
     private static RectangleF Bounding(Vector2[] points)

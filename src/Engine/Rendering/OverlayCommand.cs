@@ -18,7 +18,8 @@ internal readonly record struct OverlayCommand(
     float Size = 0f,
     Vector2[]? Points = null,
     Vector2[]? SourcePoints = null,
-    OverlayModel? Model = null)
+    OverlayModel? Model = null,
+    OverlayLayer? Layer = null)
 {
     public Vector2 Position => new(Rect.X, Rect.Y);
 }

@@ -11,4 +11,6 @@ internal enum OverlayCommandKind
     Clip,
     /// <summary>Drawing from here on reaches the whole screen again.</summary>
     Unclip,
+    /// <summary>The next <see cref="OverlayLayer.Count"/> commands are the command's layer.</summary>
+    Layer,
 }

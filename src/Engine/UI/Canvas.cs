@@ -38,6 +38,9 @@ public sealed class Canvas : Component
     private static long enableCount;
     private long enabledAt;
 
+    /// <summary>The canvas's drawing, which the backend keeps as a picture for as long as it stays the same.</summary>
+    internal OverlayLayer Layer { get; } = new();
+
     /// <summary>Canvases draw from the lowest order up and take the pointer from the highest down.</summary>
     public int SortOrder { get; set; }
 

@@ -11,27 +11,48 @@ namespace Blockhaven.Engine.UI;
 /// </summary>
 internal static class CanvasTree
 {
-    /// <summary>Adds every canvas's drawing to the overlay, from the bottom canvas up.</summary>
+    /// <summary>Adds every canvas's drawing to the overlay, from the bottom canvas up, each canvas a layer of its own.</summary>
     public static void DrawAll()
     {
-        foreach (var canvas in Canvas.BottomToTop()) Draw(canvas.Transform, 1f, isRoot: true);
+        RectTransform.BeginWalk();
+        try
+        {
+            foreach (var canvas in Canvas.BottomToTop())
+            {
+                Overlay.BeginLayer(canvas.Layer);
+                Draw(canvas.Transform, 1f, isRoot: true);
+                Overlay.EndLayer();
+            }
+        }
+        finally
+        {
+            RectTransform.EndWalk();
+        }
     }
 
     /// <summary>The top-most pointer target under <paramref name="screenPoint"/> on any canvas, or null.</summary>
     public static GameObject? Raycast(Vector2 screenPoint)
     {
-        var canvases = Canvas.BottomToTop();
-        for (int i = canvases.Count - 1; i >= 0; i--)
-            if (Hit(canvases[i].Transform, screenPoint, clip: null, isRoot: true) is { } hit) return hit;
-        return null;
+        RectTransform.BeginWalk();
+        try
+        {
+            var canvases = Canvas.BottomToTop();
+            for (int i = canvases.Count - 1; i >= 0; i--)
+                if (Hit(canvases[i].Transform, screenPoint, clip: null, isRoot: true) is { } hit) return hit;
+            return null;
+        }
+        finally
+        {
+            RectTransform.EndWalk();
+        }
     }
 
     private static void Draw(Transform t, float alpha, bool isRoot)
     {
         var obj = t.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed || (!isRoot && NestedCanvas(obj))) return;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
-            if (group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        foreach (var component in obj.Components)
+            if (component is CanvasGroup { Enabled: true } group) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0f) return;
         foreach (var component in obj.Components)
             if (component is Graphic graphic && graphic.IsActiveAndEnabled) graphic.Render(alpha);
@@ -45,8 +66,8 @@ internal static class CanvasTree
     {
         var obj = t.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed || (!isRoot && NestedCanvas(obj))) return null;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
-            if (group.Enabled && !group.BlocksPointer) return null;
+        foreach (var component in obj.Components)
+            if (component is CanvasGroup { Enabled: true, BlocksPointer: false }) return null;
         var childClip = clip;
         if (Clips(obj, out var rect)) childClip = clip is { } outer ? RectangleF.Intersect(outer, rect) : rect;
         for (int i = t.Children.Count - 1; i >= 0; i--)

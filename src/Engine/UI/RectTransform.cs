@@ -13,6 +13,12 @@ namespace Blockhaven.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    // The walk over the interface in progress (0 for none), and what this element worked out in it.
+    private static int walk, walks;
+    private int rectWalk, mappingWalk;
+    private RectangleF walkRect;
+    private RectMapping walkMapping;
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
@@ -24,14 +30,9 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (IsCanvasRoot) return new RectangleF(PointF.Empty, ToSize(Canvas.Size));
-            RectangleF parent = Parent?.Rect ?? new RectangleF(PointF.Empty, ToSize(Canvas.Size));
-            float minX = parent.X + AnchorMin.X * parent.Width, maxX = parent.X + AnchorMax.X * parent.Width;
-            float minY = parent.Y + AnchorMin.Y * parent.Height, maxY = parent.Y + AnchorMax.Y * parent.Height;
-            var size = new Vector2(maxX - minX, maxY - minY) + SizeDelta;
-            var pivotAt = new Vector2(minX + Pivot.X * (maxX - minX), minY + Pivot.Y * (maxY - minY)) + AnchoredPosition;
-            var corner = pivotAt - Pivot * size;
-            return new RectangleF(corner.X, corner.Y, size.X, size.Y);
+            if (walk == 0) return WorkOutRect();
+            if (rectWalk != walk) (walkRect, rectWalk) = (WorkOutRect(), walk);
+            return walkRect;
         }
     }
 
@@ -69,14 +70,20 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (IsCanvasRoot) return RectMapping.Identity;
-            var parent = Parent?.ToCanvas ?? RectMapping.Identity;
-            var rect = Rect;
-            var pivotAt = new Vector2(rect.X + Pivot.X * rect.Width, rect.Y + Pivot.Y * rect.Height);
-            var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-            return parent.Then(new RectMapping(scale, pivotAt - scale * pivotAt));
+            if (walk == 0) return WorkOutMapping();
+            if (mappingWalk != walk) (walkMapping, mappingWalk) = (WorkOutMapping(), walk);
+            return walkMapping;
         }
     }
+
+    /// <summary>
+    /// Starts a walk over the interface (drawing it, or finding what lies under the pointer) during which nothing
+    /// changes the layout: until <see cref="EndWalk"/>, each element's rectangle is worked out once, not once per
+    /// question, which would work out every parent's again.
+    /// </summary>
+    internal static void BeginWalk() => walk = ++walks;
+
+    internal static void EndWalk() => walk = 0;
 
     /// <summary>The nearest element above this one, or null for one directly on the canvas or under none.</summary>
     internal RectTransform? Parent
@@ -87,6 +94,28 @@ public sealed class RectTransform : Component
                 if (t.GameObject.GetComponent<RectTransform>() is { } found) return found;
             return null;
         }
+    }
+
+    private RectangleF WorkOutRect()
+    {
+        if (IsCanvasRoot) return new RectangleF(PointF.Empty, ToSize(Canvas.Size));
+        RectangleF parent = Parent?.Rect ?? new RectangleF(PointF.Empty, ToSize(Canvas.Size));
+        float minX = parent.X + AnchorMin.X * parent.Width, maxX = parent.X + AnchorMax.X * parent.Width;
+        float minY = parent.Y + AnchorMin.Y * parent.Height, maxY = parent.Y + AnchorMax.Y * parent.Height;
+        var size = new Vector2(maxX - minX, maxY - minY) + SizeDelta;
+        var pivotAt = new Vector2(minX + Pivot.X * (maxX - minX), minY + Pivot.Y * (maxY - minY)) + AnchoredPosition;
+        var corner = pivotAt - Pivot * size;
+        return new RectangleF(corner.X, corner.Y, size.X, size.Y);
+    }
+
+    private RectMapping WorkOutMapping()
+    {
+        if (IsCanvasRoot) return RectMapping.Identity;
+        var parent = Parent?.ToCanvas ?? RectMapping.Identity;
+        var rect = Rect;
+        var pivotAt = new Vector2(rect.X + Pivot.X * rect.Width, rect.Y + Pivot.Y * rect.Height);
+        var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        return parent.Then(new RectMapping(scale, pivotAt - scale * pivotAt));
     }
 
     private bool IsCanvasRoot => GetComponent<Canvas>() != null;

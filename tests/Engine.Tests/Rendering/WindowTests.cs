@@ -172,6 +172,94 @@ public class WindowTests(ITestOutputHelper output)
 
         CutsOutOnlyCutOutMaterials(backend, camera);
         DrawsEveryGlyphAtEverySizeWithoutRasteriserWarnings(backend);
+        KeepsAStillInterfaceAsAPicture(backend, checker);
+    }
+
+    /// <summary>
+    /// A canvas that stays the same is shown from a kept picture, looking as it did drawn straight into the frame, both
+    /// as read and as copied to the window; a change of an image's colour or of a preview's material shows at once.
+    /// </summary>
+    private static void KeepsAStillInterfaceAsAPicture(RaylibBackend backend, Picture checker)
+    {
+        // Canvas units are two window pixels here (640 x 400).
+        var canvas = new GameObject("interface").AddComponent<Canvas>();
+        Element(canvas, Vector2.Zero, new Vector2(1280, 800)).AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+        var swatch = Element(canvas, new Vector2(40, 40), new Vector2(120, 80)).AddComponent<Image>();
+        swatch.Sprite = Sprite.Create(Texture.FromPicture(checker));
+        var label = Element(canvas, new Vector2(200, 40), new Vector2(200, 60)).AddComponent<Text>();
+        label.Value = "Kept";
+        label.FontSize = 48;
+        var cube = Element(canvas, new Vector2(400, 40), new Vector2(120, 120)).AddComponent<ModelView>();
+        cube.Mesh = QuadMesh("preview", Vector3.Zero, 1f, new Color32(255, 255, 255, 0));
+        cube.Material = new Material("preview");
+        backend.ReadBackPresented = true;
+        try
+        {
+            Application.RunFrame(backend);
+            Assert.Equal(0, backend.LayersFromPicture);
+            var live = Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!;
+            var liveShown = backend.Presented!;
+            AssertAlike(live, liveShown, "the window shows the frame");
+            Application.RunFrame(backend);
+            Application.RunFrame(backend);
+            Assert.Equal(1, backend.LayersFromPicture);
+            AssertAlike(live, backend.Presented!, "kept picture in the window");
+            AssertAlike(live, Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!, "kept picture as read");
+
+            // Each change alone, seen from its own frame on, while the canvas is drawn afresh and then kept again. The
+            // swatch's bottom-right texel is white: now times green. The preview's plain material turns blue.
+            foreach (var (change, x, y, expected) in new (Action, int, int, (int, int, int))[]
+            {
+                (() => swatch.Color = new Color(0f, 1f, 0f), 70, 50, (0, 255, 0)),
+                (() => cube.Material.Color = new Color(0f, 0f, 1f), 230, 50, (0, 0, 255)),
+            })
+            {
+                change();
+                foreach (int frame in Enumerable.Range(0, 3))
+                {
+                    Application.RunFrame(backend);
+                    AssertColor(backend.Presented!, x, y, expected, $"in the window, frame {frame} after the change");
+                    AssertColor(Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!, x, y, expected, $"as read, frame {frame} after the change");
+                }
+                Assert.Equal(1, backend.LayersFromPicture);
+            }
+        }
+        finally
+        {
+            backend.ReadBackPresented = false;
+            GameObject.Destroy(canvas.GameObject);
+        }
+    }
+
+    private static GameObject Element(Component parent, Vector2 position, Vector2 size)
+    {
+        var obj = new GameObject("element");
+        obj.Transform.SetParent(parent.Transform, false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>Every pixel of <paramref name="b"/> within 3 levels of <paramref name="a"/>'s, as rounding leaves them.</summary>
+    private static void AssertAlike(Picture a, Picture b, string what)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int worst = 0, at = 0;
+        for (int i = 0; i < a.Pixels.Length; i++)
+        {
+            int difference = Math.Abs(a.Pixels[i] - b.Pixels[i]);
+            if (difference > worst) (worst, at) = (difference, i / Picture.BYTES_PER_PIXEL);
+        }
+        Assert.True(worst <= 3, $"{what}: off by {worst} at {at % a.Width},{at / a.Width}");
+    }
+
+    private static void AssertColor(Picture picture, int x, int y, (int R, int G, int B) expected, string what)
+    {
+        var (r, g, b, _) = picture.GetPixel(x, y);
+        Assert.True(Math.Abs(r - expected.R) <= 3 && Math.Abs(g - expected.G) <= 3 && Math.Abs(b - expected.B) <= 3,
+            $"{what}: expected {expected} at {x},{y}, got ({r}, {g}, {b})");
     }
 
     /// <summary>
@@ -235,7 +323,10 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     /// <summary>A square facing the camera (clockwise as seen from -z), uv (0, 0) at its bottom-left.</summary>
-    private static MeshRenderer Quad(string name, Vector3 center, float size, Color32 light, Material material)
+    private static MeshRenderer Quad(string name, Vector3 center, float size, Color32 light, Material material) =>
+        Renderer(name, QuadMesh(name, center, size, light), material);
+
+    private static Mesh QuadMesh(string name, Vector3 center, float size, Color32 light)
     {
         float h = size / 2f;
         var mesh = new Mesh(name);
@@ -243,7 +334,7 @@ public class WindowTests(ITestOutputHelper output)
         mesh.Uv = [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)];
         mesh.Colors = [light, light, light, light];
         mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
-        return Renderer(name, mesh, material);
+        return mesh;
     }
 
     /// <summary>A square of cells x cells quads, each with its own four vertices, all in sub-mesh 0.</summary>

@@ -15,6 +15,7 @@ namespace Blockhaven.Engine.Backends.Headless;
 public sealed class HeadlessBackend : IBackend, IScreen
 {
     private readonly List<HeadlessDraw> lastOverlay = new();
+    private readonly List<OverlayLayer> lastLayers = new();
     // There are no devices: each frame's input is only what was scripted.
     private readonly InputState devices = new();
     // Set when paced: frames are timed on it and the last one began at frameStart (seconds; negative before the first).
@@ -43,8 +44,11 @@ public sealed class HeadlessBackend : IBackend, IScreen
     public int Width { get; set; } = Screen.REFERENCE_WIDTH;
     public int Height { get; set; } = Screen.REFERENCE_HEIGHT;
 
-    /// <summary>The drawing calls of the last rendered frame (clips themselves left out), in drawing order.</summary>
+    /// <summary>The drawing calls of the last rendered frame (clips and layer marks left out), in drawing order.</summary>
     internal IReadOnlyList<HeadlessDraw> LastOverlay => lastOverlay;
+
+    /// <summary>The layers of the last rendered frame (one per canvas), in drawing order.</summary>
+    internal IReadOnlyList<OverlayLayer> LastLayers => lastLayers;
 
     public float BeginFrame()
     {
@@ -66,6 +70,7 @@ public sealed class HeadlessBackend : IBackend, IScreen
         if (Screen.TakeWorldCapture() is var (area, done))
             done(ReadPixels(area.X, area.Y, area.Width, area.Height)!);
         lastOverlay.Clear();
+        lastLayers.Clear();
         RectangleF? clip = null;
         foreach (var command in Overlay.Finish())
         {
@@ -76,6 +81,9 @@ public sealed class HeadlessBackend : IBackend, IScreen
                     break;
                 case OverlayCommandKind.Unclip:
                     clip = null;
+                    break;
+                case OverlayCommandKind.Layer:
+                    lastLayers.Add(command.Layer!);
                     break;
                 default:
                     lastOverlay.Add(new HeadlessDraw(command, clip is { } c ? RectangleF.Intersect(command.Rect, c) : command.Rect));

@@ -10,13 +10,21 @@ namespace Blockhaven.Engine.Backends.Raylib;
 /// <summary>
 /// Draws the frame's 2D calls (rectangles, images, triangles, text, interface models) over the 3D view through
 /// raylib's batch; clips become the GL scissor box.
+/// <para>Software GL pays for every pixel and every draw call of the interface in every frame. So the layers (canvases)
+/// on top that draw the same as in their last frame are kept in a picture instead: drawn into it once, then laid over
+/// the frame in the pass that shows it, until one of them changes. A layer that changed is drawn straight into the
+/// frame, as are the layers under it, so an interface in motion costs what it did without a picture.</para>
 /// </summary>
 internal sealed class OverlayPass
 {
     private readonly GpuResources resources;
     private readonly ModelPass models;
     private readonly FontAtlasCache fonts = new();
+    private readonly LayerPicture picture = new();
+    private readonly List<OverlayLayer> kept = new();
     private RectangleF? clip;
+    private int frame, width, height;
+    private uint frameBuffer;
 
     public OverlayPass(GpuResources resources, ShaderCache shaders)
     {
@@ -24,15 +32,75 @@ internal sealed class OverlayPass
         models = new ModelPass(resources, shaders);
     }
 
-    /// <summary>Draws <paramref name="commands"/> into a frame of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(List<OverlayCommand> commands, int frame, int width, int height)
+    /// <summary>Layers the last frame showed from the kept picture (diagnostics and tests).</summary>
+    public int LayersFromPicture { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="commands"/> into the frame buffer <paramref name="target"/> of <paramref name="frameWidth"/> x
+    /// <paramref name="frameHeight"/> pixels, but for the top layers that are kept: their picture is returned, to be laid
+    /// over the frame as it is shown (null when none are kept).
+    /// </summary>
+    public LayerPicture? Draw(List<OverlayCommand> commands, int frameNumber, uint target, int frameWidth, int frameHeight)
     {
-        foreach (var command in commands)
+        (frame, frameBuffer, width, height) = (frameNumber, target, frameWidth, frameHeight);
+        LayersFromPicture = 0;
+        int keptFrom = KeptFrom(commands);
+        DrawRange(commands, 0, keptFrom);
+        // Kept layers are laid over the whole frame: not under a clip that drawing before them left in force.
+        bool keep = kept.Count > 0 && clip == null && (picture.Holds(kept, width, height) || DrawIntoPicture(commands, keptFrom));
+        if (!keep)
         {
+            picture.Forget();
+            DrawRange(commands, keptFrom, commands.Count);
+            return null;
+        }
+        LayersFromPicture = kept.Count;
+        return picture;
+    }
+
+    /// <summary>Draws the kept layers, the commands from <paramref name="first"/> on, into the picture; false when there is no picture to be had.</summary>
+    private bool DrawIntoPicture(List<OverlayCommand> commands, int first)
+    {
+        if (!picture.BeginDrawing(kept, width, height)) return false;
+        DrawRange(commands, first, commands.Count);
+        LayerPicture.EndDrawing(frameBuffer);
+        return true;
+    }
+
+    /// <summary>
+    /// Where the top layers that draw as in their last frame begin, noting them (those with any drawing) in
+    /// <see cref="kept"/>; the list's end when the last command is not such a layer's.
+    /// </summary>
+    private int KeptFrom(List<OverlayCommand> commands)
+    {
+        kept.Clear();
+        int from = commands.Count;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var layer = commands[i].Layer;
+            if (layer is not { Unchanged: true })
+            {
+                kept.Clear();
+                from = commands.Count;
+                i += layer?.Count ?? 0;
+                continue;
+            }
+            if (from == commands.Count) from = i;
+            if (layer.Count > 0) kept.Add(layer);
+            i += layer.Count;
+        }
+        return from;
+    }
+
+    private void DrawRange(List<OverlayCommand> commands, int start, int end)
+    {
+        for (int i = start; i < end; i++)
+        {
+            var command = commands[i];
             switch (command.Kind)
             {
                 case OverlayCommandKind.Clip:
-                    SetClip(command.Rect, height);
+                    SetClip(command.Rect);
                     break;
                 case OverlayCommandKind.Unclip:
                     Rlgl.DrawRenderBatchActive();
@@ -54,15 +122,19 @@ internal sealed class OverlayPass
                         Raylib_cs.Raylib.DrawTexturePro(texture.Native, ToRectangle(command.Source), ToRectangle(command.Rect), Vector2.Zero, 0f, ToRaylib(command.Color));
                     break;
                 case OverlayCommandKind.Text:
-                    DrawText(command, frame);
+                    DrawText(command);
                     break;
             }
         }
     }
 
-    public void Release() => fonts.ReleaseAll();
+    public void Release()
+    {
+        fonts.ReleaseAll();
+        picture.Release();
+    }
 
-    private void SetClip(RectangleF rect, int height)
+    private void SetClip(RectangleF rect)
     {
         Rlgl.DrawRenderBatchActive();
         var box = ModelPass.Pixels(rect);
@@ -78,7 +150,7 @@ internal sealed class OverlayPass
         var source = command.SourcePoints!;
         var texture = command.Texture == null ? null : GpuTexture.Prepare(command.Texture, resources);
         if (command.Texture != null && texture == null) return;
-        float width = command.Texture?.Width ?? 1, height = command.Texture?.Height ?? 1;
+        float textureWidth = command.Texture?.Width ?? 1, textureHeight = command.Texture?.Height ?? 1;
         var tint = ToRaylib(command.Color);
         Rlgl.SetTexture(texture?.Native.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
@@ -91,7 +163,7 @@ internal sealed class OverlayPass
             int second = clockwise ? i + 2 : i + 1, third = clockwise ? i + 1 : i + 2;
             foreach (int k in (ReadOnlySpan<int>)[i, second, third])
             {
-                Rlgl.TexCoord2f(source[k].X / width, source[k].Y / height);
+                Rlgl.TexCoord2f(source[k].X / textureWidth, source[k].Y / textureHeight);
                 Rlgl.Vertex2f(points[k].X, points[k].Y);
             }
         }
@@ -99,7 +171,7 @@ internal sealed class OverlayPass
         Rlgl.SetTexture(0);
     }
 
-    private void DrawText(in OverlayCommand command, int frame)
+    private void DrawText(in OverlayCommand command)
     {
         var font = command.Font!;
         int pixelSize = Font.PixelSize(command.Size);

@@ -109,6 +109,15 @@ public sealed class RaylibBackend : IBackend, IScreen, IWindow
     /// <summary>GPU resources alive (diagnostics and tests).</summary>
     internal int GpuResourceCount => resources.Count;
 
+    /// <summary>Interface layers the last frame showed from the kept picture (diagnostics and tests).</summary>
+    internal int LayersFromPicture => overlay.LayersFromPicture;
+
+    /// <summary>While set, each frame is read back as it was copied to the window, into <see cref="Presented"/> (tests).</summary>
+    internal bool ReadBackPresented { get; set; }
+
+    /// <summary>The last frame as copied to the window, when <see cref="ReadBackPresented"/> is set.</summary>
+    internal Picture? Presented { get; private set; }
+
     /// <summary>Sub-meshes the last camera drew (diagnostics and tests).</summary>
     internal int LastDrawCount => world.LastDrawCount;
 
@@ -144,8 +153,9 @@ public sealed class RaylibBackend : IBackend, IScreen, IWindow
             foreach (var camera in cameras) world.Draw(camera);
             if (Screen.TakeWorldCapture() is var (area, done) && frame.ReadBound(area.X, area.Y, area.Width, area.Height) is Picture picture)
                 done(picture);
-            overlay.Draw(Overlay.Finish(), frameNumber, width, height);
+            var cover = overlay.Draw(Overlay.Finish(), frameNumber, frame.FrameBuffer, width, height);
             frame.End();
+            frame.Cover = cover;
         }
         finally
         {
@@ -159,6 +169,8 @@ public sealed class RaylibBackend : IBackend, IScreen, IWindow
         // The frame covers the whole window, unblended: the window needs clearing only when there is none.
         if (!frame.Present())
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else if (ReadBackPresented)
+            Presented = frame.ReadBound(0, 0, frame.Width, frame.Height);
         Raylib_cs.Raylib.EndDrawing();
     }
 
