@@ -28,6 +28,10 @@ public static class Program
             return DashboardTool.Run(args[1..]);
         if (args.Length > 0 && args[0] == "flow")
             return FlowTool.Run();
+        if (args.Length > 0 && args[0] == "soak")
+            return SoakTool.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory")
+            return MemoryTool.Run();
         if (args.Length > 0 && args[0] == "ui")
             return UiShowcaseTool.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,0 +1,16 @@
+namespace Blockhaven.Bench;
+
+/// <summary>The process's memory at one moment of a session: the managed heap after a full collection, and the resident set.</summary>
+internal readonly record struct MemorySample(double Seconds, SessionPhase Phase, double HeapMb, double ResidentMb)
+{
+    private const double MB = 1 << 20;
+
+    /// <summary>Collects everything that can go (finalizers included) and reads both figures.</summary>
+    public static MemorySample Take(double seconds, SessionPhase phase)
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return new MemorySample(seconds, phase, GC.GetTotalMemory(forceFullCollection: false) / MB, Environment.WorkingSet / MB);
+    }
+}
