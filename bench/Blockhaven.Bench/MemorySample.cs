@@ -1,7 +1,12 @@
+using Blockhaven.World;
+
 namespace Blockhaven.Bench;
 
-/// <summary>The process's memory at one moment of a session: the managed heap after a full collection, and the resident set.</summary>
-internal readonly record struct MemorySample(double Seconds, SessionPhase Phase, double HeapMb, double ResidentMb)
+/// <summary>
+/// The process's memory at one moment of a session: the managed heap after a full collection, the part of it the open
+/// world's chunk meshes hold (drawn and collision), and the resident set.
+/// </summary>
+internal readonly record struct MemorySample(double Seconds, SessionPhase Phase, double HeapMb, double MeshMb, double ResidentMb)
 {
     private const double MB = 1 << 20;
 
@@ -11,6 +16,7 @@ internal readonly record struct MemorySample(double Seconds, SessionPhase Phase,
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        return new MemorySample(seconds, phase, GC.GetTotalMemory(forceFullCollection: false) / MB, Environment.WorkingSet / MB);
+        double meshes = Map.Instance is Map map ? WorldSizeRuns.Count(map).meshBytes / MB : 0;
+        return new MemorySample(seconds, phase, GC.GetTotalMemory(forceFullCollection: false) / MB, meshes, Environment.WorkingSet / MB);
     }
 }

@@ -10,7 +10,8 @@ namespace Blockhaven.Bench;
 /// the memory sampled every few seconds (the managed heap after a full collection and the resident set, while
 /// playing and in the menu, each with its trend), and the frames of the worlds being played, loading left out: how
 /// many, the longest and how many took over 50 ms. Ends with 1 when an error was logged, a frame took over 50 ms or
-/// memory grew. Needs a display (xvfb-run -a).
+/// memory grew: the heap in the menu, where no world is open, or the heap apart from the chunk meshes while playing,
+/// by a fitted slope of the memory check's tolerance or more. Needs a display (xvfb-run -a).
 /// </summary>
 public static class SoakTool
 {
@@ -29,7 +30,9 @@ public static class SoakTool
         float[] frames = [.. session.Probe.PlayFrameMs.Order()];
         double longest = frames.Length == 0 ? 0 : frames[^1];
         int slow = session.Probe.SlowFrames.Count;
-        MemoryTrend heap = MemoryTrend.Of(playing, s => s.HeapMb);
+        MemoryTrend menuHeap = MemoryTrend.Of(menu, s => s.HeapMb);
+        MemoryTrend playingRest = MemoryTrend.Of(playing, s => s.HeapMb - s.MeshMb);
+        bool grew = menuHeap.SlopeMbPerMinute >= MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN || playingRest.SlopeMbPerMinute >= MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN;
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             minutes,
@@ -37,9 +40,10 @@ public static class SoakTool
             worlds_played = session.Probe.WorldsPlayed,
             errors = session.Errors.Count,
             first_errors = session.Errors.Take(5),
-            playing_heap = heap.ToJson(),
+            playing_heap = MemoryTrend.Of(playing, s => s.HeapMb).ToJson(),
+            playing_heap_apart_from_meshes = playingRest.ToJson(),
             playing_resident = MemoryTrend.Of(playing, s => s.ResidentMb).ToJson(),
-            menu_heap = MemoryTrend.Of(menu, s => s.HeapMb).ToJson(),
+            menu_heap = menuHeap.ToJson(),
             menu_resident = MemoryTrend.Of(menu, s => s.ResidentMb).ToJson(),
             frames = frames.Length,
             longest_frame_ms = Math.Round(longest, 1),
@@ -47,7 +51,9 @@ public static class SoakTool
             slow_frames = session.Probe.SlowFrames.Select(f => new { at_s = Math.Round(f.Seconds, 1), ms = Math.Round(f.Ms, 1) }),
             frame_99th_percentile_ms = frames.Length == 0 ? 0 : Math.Round(frames[frames.Length * 99 / 100], 1),
             longest_loading_frame_ms = Math.Round(session.Probe.LongestOtherFrameMs, 1),
+            growth_tolerance_mb_per_min = MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN,
+            memory_grew = grew,
         }));
-        return session.ExitCode != 0 || session.Errors.Count > 0 || slow > 0 ? 1 : 0;
+        return session.ExitCode != 0 || session.Errors.Count > 0 || slow > 0 || grew ? 1 : 0;
     }
 }
