@@ -10,7 +10,9 @@ namespace Blockhaven.Bench;
 /// "dynamics": frame costs of a TNT chain and of growing trees, see <see cref="DynamicsTool"/>; "objects": pictures of
 /// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>; "ui": a picture
 /// of the interface layer, see <see cref="UiShowcaseTool"/>; "flow": menu to a new world and back, and the interface's
-/// frame cost, see <see cref="FlowTool"/>; "dashboard": all of them in one table, see <see cref="DashboardTool"/>).
+/// frame cost, see <see cref="FlowTool"/>; "memory": a 16x16 world played five minutes against its memory budget, see
+/// <see cref="MemoryTool"/>; "soak": rounds of play and reopened worlds for thirty minutes, see <see cref="SoakTool"/>;
+/// "dashboard": all of them in one table, see <see cref="DashboardTool"/>).
 /// </summary>
 public static class Program
 {
