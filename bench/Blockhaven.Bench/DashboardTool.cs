@@ -68,7 +68,7 @@ public static class DashboardTool
             rows.Add(new Row("frames until a light change shows, 500 objects waiting", latency.GetProperty("light_frames").GetDouble(), "frames", 3));
         if (!display)
         {
-            rows.Add(new Row("frame costs and memory under a window (objects, memory, flow)", null, "", null, "skipped: no display (run under xvfb-run -a)"));
+            rows.Add(new Row("frame costs and memory under a window (objects, frame, memory, flow)", null, "", null, "skipped: no display (run under xvfb-run -a)"));
         }
         else
         {
@@ -83,6 +83,15 @@ public static class DashboardTool
                 rows.Add(new Row("heap of a 16x16 world played 5 min, highest", memory.GetProperty("heap").GetProperty("max_mb").GetDouble(), "MB", MemoryTool.HEAP_BUDGET_MB));
                 rows.Add(new Row("resident set of it, highest", memory.GetProperty("resident").GetProperty("max_mb").GetDouble(), "MB", MemoryTool.RESIDENT_BUDGET_MB));
                 rows.Add(new Row("its heap apart from chunk meshes, growth (last 3 min)", memory.GetProperty("heap_apart_from_meshes_last_3_min").GetProperty("slope_mb_per_min").GetDouble(), "MB/min", MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN));
+            }
+            if (Tool("frame", "--sizes", "10,16,24,32", "--runs", "1") is JsonElement frames)
+            {
+                foreach (JsonElement size in frames.EnumerateArray())
+                {
+                    int n = size.GetProperty("size").GetInt32();
+                    rows.Add(new Row($"frame turning round in a {n}x{n} world, median (llvmpipe)", size.GetProperty("median_ms_max").GetDouble(), "ms", 16));
+                    rows.Add(new Row($"frame turning round in a {n}x{n} world, 95th percentile", size.GetProperty("p95_ms_max").GetDouble(), "ms", 16));
+                }
             }
             if (Tool("flow") is JsonElement flow)
             {

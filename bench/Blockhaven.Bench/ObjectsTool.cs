@@ -65,7 +65,7 @@ internal static class ObjectsTool
             Console.WriteLine(JsonSerializer.Serialize(new
             {
                 screenshots,
-                vertices_per_template = VerticesPerTemplate(),
+                triangles_per_template = TrianglesPerTemplate(),
                 timing,
             }));
             return 0;
@@ -198,7 +198,7 @@ internal static class ObjectsTool
             batches = batches.Count,
             batch_vertices = batches.Sum(b => b.Mesh!.VertexCount),
             batch_triangles = batches.Sum(b => Triangles(b, _ => true)),
-            batch_triangles_sent = batches.Sum(b => Triangles(b, s => s >= b.SeenFrom.Length || b.SeenFrom[s] is not Plane p || Plane.DotCoordinate(p, eye - b.Transform.Position) > 0)),
+            batch_triangles_sent = batches.Sum(b => Triangles(b, s => Sent(b, s, eye - b.Transform.Position))),
             rounds = ROUNDS,
             frames_per_round = TIMED_FRAMES,
             median_frame_ms = new { none = Median(frames[0]), objects = Median(frames[1]), batched = Median(frames[2]) },
@@ -231,25 +231,29 @@ internal static class ObjectsTool
             EnableRenderers(child);
     }
 
+    /// <summary>Whether the world pass sends sub-mesh <paramref name="s"/> of a batch to be drawn from <paramref name="eye"/> (in the batch's frame).</summary>
+    private static bool Sent(MeshRenderer batch, int s, Vector3 eye) =>
+        (s >= batch.SeenFrom.Length || batch.SeenFrom[s] is not Plane side || Plane.DotCoordinate(side, eye) > 0)
+        && (s >= batch.DrawnWithin.Length || batch.Mesh!.SubMeshBounds(s).SqrDistance(eye) <= batch.DrawnWithin[s] * batch.DrawnWithin[s]);
+
     private static int Triangles(MeshRenderer batch, Func<int, bool> sent) =>
         Enumerable.Range(0, batch.Mesh!.SubMeshCount).Where(sent).Sum(s => batch.Mesh.GetTriangles(s).Length / 3);
 
-    /// <summary>The vertices of each template's model, every part shown, as its objects send them to the GPU.</summary>
-    private static Dictionary<string, int> VerticesPerTemplate()
+    /// <summary>The triangles of each template's model, every part counted, drawn from near, from beyond 20 m and from beyond 40 m (its details left out).</summary>
+    private static Dictionary<string, int[]> TrianglesPerTemplate()
     {
-        var counts = new Dictionary<string, int>();
+        var counts = new Dictionary<string, int[]>();
         foreach (string name in ObjectModels.TemplateNames)
         {
             var holder = new GameObject(name);
             ObjectModels.BuildHand(name, holder);
-            counts[name] = Vertices(holder.Transform);
+            var renderers = holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            counts[name] = [.. new[] { 0f, 20.5f, 40.5f }.Select(distance => renderers.Sum(r => Enumerable.Range(0, r.Mesh!.SubMeshCount)
+                .Where(s => s >= r.DrawnWithin.Length || r.DrawnWithin[s] >= distance).Sum(s => r.Mesh.GetTriangles(s).Length / 3)))];
             GameObject.Destroy(holder);
         }
         return counts;
     }
-
-    private static int Vertices(Transform part) =>
-        (part.GameObject.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0) + part.Children.Sum(Vertices);
 
     /// <summary>
     /// The frame times of <paramref name="configurations"/> set up in turn by <paramref name="show"/>: in each of the

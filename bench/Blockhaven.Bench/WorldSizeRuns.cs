@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Blockhaven.Engine.Rendering;
@@ -22,13 +21,14 @@ internal static class WorldSizeRuns
         {
             foreach (int size in sizes)
             {
-                if (RunOne(size) is not JsonElement world)
+                if (ChildTool.Run("{\"columns", "worldgen", "--size", size.ToString(CultureInfo.InvariantCulture)) is not JsonElement world)
                     return 1;
                 results[size].Add(world);
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "run {0} size {1,2}: load {2,7:0} ms, {3,6} chunks, cells {4:0.00} B/cell, meshes {5:0.0} MB",
+                    "run {0} size {1,2}: load {2,7:0} ms, {3,6} chunks in {4,6} cell arrays, {5:0.00} B/cell, meshes {6:0.0} MB",
                     run, size, world.GetProperty("total_ms").GetDouble(), world.GetProperty("chunks").GetInt32(),
-                    world.GetProperty("heap_bytes_per_cell").GetDouble(), world.GetProperty("mesh_mb").GetDouble()));
+                    world.GetProperty("cell_arrays").GetInt32(), world.GetProperty("heap_bytes_per_cell").GetDouble(),
+                    world.GetProperty("mesh_mb").GetDouble()));
             }
         }
         Console.WriteLine(JsonSerializer.Serialize(results.Select(r => new
@@ -43,53 +43,36 @@ internal static class WorldSizeRuns
         return 0;
     }
 
-    /// <summary>Runs "worldgen --size N" in a new process and reads its JSON line; null (reported) when it fails.</summary>
-    private static JsonElement? RunOne(int size)
+    /// <summary>
+    /// The chunks of the map, the arrays of cells they hold between them (chunks with equal cells may share one) and
+    /// the bytes of the arrays of their drawn and collision meshes, each mesh counted once.
+    /// </summary>
+    public static (int chunks, int cellArrays, long meshBytes) Count(Map map)
     {
-        string host = Environment.ProcessPath ?? "dotnet";
-        string tool = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
-        // Under the dotnet host the tool's assembly comes first; its own launcher needs only the arguments.
-        if (Path.GetFileName(host) is "dotnet" or "dotnet.exe")
-            start.ArgumentList.Add(tool);
-        foreach (string arg in new[] { "worldgen", "--size", size.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(arg);
-        using Process process = Process.Start(start)!;
-        var errors = new System.Text.StringBuilder();
-        process.ErrorDataReceived += (_, e) => errors.AppendLine(e.Data);
-        process.BeginErrorReadLine();
-        string? last = null;
-        while (process.StandardOutput.ReadLine() is string line)
-            last = line.TrimStart().StartsWith("{\"columns", StringComparison.Ordinal) ? line.TrimStart() : last;
-        process.WaitForExit();
-        if (process.ExitCode != 0 || last == null)
-        {
-            Console.Error.WriteLine("worldgen --size " + size + " failed with exit code " + process.ExitCode + ":\n" + errors);
-            return null;
-        }
-        return JsonDocument.Parse(last).RootElement.Clone();
-    }
-
-    /// <summary>The chunks of the map and the bytes their drawn and collision meshes hold.</summary>
-    public static (int chunks, long meshBytes) Count(Map map)
-    {
-        int chunks = 0;
+        int chunks = 0, cellArrays = 0;
         long bytes = 0;
+        var meshes = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
         foreach (Chunk chunk in map.Chunks())
         {
             chunks++;
+            // Chunks share cells only in runs up a column: an array is new where the chunk below does not hold it too.
+            Chunk? below = map.GetChunk(chunk.position + Vector3i.down);
+            if (!chunk.SharesCells || below == null || !chunk.Cells.Overlaps(below.Cells))
+                cellArrays++;
             ChunkRenderer? renderer = chunk.GetChunkRenderer();
-            bytes += Bytes(renderer?.meshRenderer?.Mesh) + Bytes(renderer?.meshCollider?.SharedMesh);
+            foreach (Mesh? mesh in new[] { renderer?.meshRenderer?.Mesh, renderer?.meshCollider?.SharedMesh })
+            {
+                if (mesh != null && meshes.Add(mesh))
+                    bytes += Bytes(mesh);
+            }
         }
-        return (chunks, bytes);
+        return (chunks, cellArrays, bytes);
     }
 
-    private static long Bytes(Mesh? mesh)
+    // The arrays a mesh holds: a collision mesh has positions and triangles alone.
+    private static long Bytes(Mesh mesh)
     {
-        if (mesh == null)
-            return 0;
-        // Positions and normals 12 bytes, texture coordinates 8, colours 4 a vertex; 4 bytes an index.
-        long bytes = (long)mesh.VertexCount * (12 + 12 + 8 + 4);
+        long bytes = 12L * mesh.Vertices.Length + 12L * mesh.Normals.Length + 8L * mesh.Uv.Length + 4L * mesh.Colors.Length;
         for (int sub = 0; sub < mesh.SubMeshCount; sub++)
             bytes += 4L * mesh.GetTriangles(sub).Length;
         return bytes;

@@ -54,7 +54,7 @@ internal static class WorldgenTool
             return 1;
         WorldGenerator.ExecuteBuildingThread = false;
         long heapHeld = GC.GetTotalMemory(forceFullCollection: true) - heapBefore;
-        (int chunks, long meshBytes) = WorldSizeRuns.Count(scene.Map);
+        (int chunks, int cellArrays, long meshBytes) = WorldSizeRuns.Count(scene.Map);
         (_, ulong hash) = HashCells(scene.Map);
         object? reopened = null;
         if (saved > 0)
@@ -95,7 +95,11 @@ internal static class WorldgenTool
             total_ms = Math.Round(totalMs, 2),
             cells_hash = hash.ToString("x16", CultureInfo.InvariantCulture),
             mesh_hash = HashMeshes(scene.Map).ToString("x16", CultureInfo.InvariantCulture),
-            // The managed heap the world holds beyond its chunk meshes, per cell of its chunks.
+            // Chunks whose equal cells are kept in one array count as one array.
+            cell_arrays = cellArrays,
+            // The managed heap held after a full collection, beyond what it held before the scene was set up and beyond
+            // the arrays of the chunk meshes, per cell of the chunks: catalogue, renderers, the meshing's warm scratch
+            // and every other record are in it.
             heap_bytes_per_cell = Math.Round((double)(heapHeld - meshBytes) / ((long)chunks * Chunk.SIZE_X * Chunk.SIZE_Y * Chunk.SIZE_Z), 2),
             mesh_mb = Math.Round(meshBytes / 1048576.0, 1),
             reopened,

@@ -30,6 +30,8 @@ public sealed class Mesh
     private int colorVersion;
     private int boundsVersion = -1;
     private Bounds bounds;
+    private int subMeshBoundsVersion = -1;
+    private Bounds?[] subMeshBounds = [];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -166,6 +168,35 @@ public sealed class Mesh
                 return bounds;
             }
         }
+    }
+
+    /// <summary>The box around the vertices sub-mesh <paramref name="subMesh"/> uses, in the mesh's own space, worked out again after a change of geometry.</summary>
+    public Bounds SubMeshBounds(int subMesh)
+    {
+        lock (gate)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)subMesh, (uint)triangles.Length, nameof(subMesh));
+            if (subMeshBoundsVersion != geometryVersion)
+            {
+                subMeshBounds = new Bounds?[triangles.Length];
+                subMeshBoundsVersion = geometryVersion;
+            }
+            return subMeshBounds[subMesh] ??= UsedBounds(subMesh);
+        }
+    }
+
+    private Bounds UsedBounds(int subMesh)
+    {
+        var indices = triangles[subMesh].AsSpan(0, triangleCounts[subMesh]);
+        if (indices.IsEmpty) return default;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (int index in indices)
+        {
+            if ((uint)index >= (uint)vertexCount) continue;
+            min = Vector3.Min(min, vertices[index]);
+            max = Vector3.Max(max, vertices[index]);
+        }
+        return min.X > max.X ? default : Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Frees the GPU buffers (at once on the main thread, else at the next frame); the CPU data stays and uploads again if drawn.</summary>

@@ -26,6 +26,13 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Plane?[] SeenFrom { get; set; } = [];
 
+    /// <summary>
+    /// For sub-mesh i, the farthest the eye may be from the box around that sub-mesh's own vertices for it to be drawn
+    /// (a level of detail: small parts left out at a distance); sub-meshes past the end of the array are drawn at any
+    /// distance. The renderer's frame is taken to be rigid, so distances in it are distances in the world.
+    /// </summary>
+    public float[] DrawnWithin { get; set; } = [];
+
     /// <summary>The mesh's box in world space, or null without a mesh.</summary>
     public Bounds? WorldBounds => Mesh?.Bounds.Transformed(Transform.LocalToWorldMatrix);
 

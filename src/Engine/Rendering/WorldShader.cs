@@ -57,7 +57,9 @@ internal static class WorldShader
         void main()
         {
             vec4 texel = texture(texture0, uv) * _Color;
+        #ifndef NO_CUTOUT
             if (texel.a < alphaCutoff) discard;
+        #endif
             vec3 lit = texel.rgb * max(light.rgb, light.a * ambientColor);
             float fog = clamp((viewDistance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), texel.a);

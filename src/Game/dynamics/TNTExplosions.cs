@@ -132,7 +132,7 @@ public sealed class TNTExplosions : Component
                         lastChunk = chunkPos;
                     }
                     Vector3i local = Chunk.ToLocalPosition(cell);
-                    BlockData value = chunk!.Cell(local);
+                    BlockData value = chunk!.ReadCell(local);
                     if (value.IsAir())
                         continue;
                     if (value.Kind == (int)EnumBlocks.TNT && (x, y, z) != (0, 0, 0) && tntSet.Add(cell))

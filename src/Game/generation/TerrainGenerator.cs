@@ -209,7 +209,7 @@ public static class TerrainGenerator
         lock (pending)
         {
             foreach ((Vector3i local, string[] fields) in objects)
-                pending.Add((Chunk.ToWorldPosition(chunk.position, local), chunk.Cell(local), fields));
+                pending.Add((Chunk.ToWorldPosition(chunk.position, local), chunk.ReadCell(local), fields));
         }
         return true;
     }

@@ -470,6 +470,8 @@ public sealed class WorldGenerator : Component
         map.World.processDirtyChunk = true;
         if (firstPass)
         {
+            // The chunks beyond the first meshing pass take part too, now that no job writes cells any more.
+            SharedCells.ShareColumns(map);
             state.estadoActual = EnumEstadoWorldGeneration.Running;
             timeBuilding = timer.Elapsed.TotalMilliseconds;
             timer.Stop();

@@ -35,7 +35,7 @@ public static class ChunkPointLight
     {
         Map map = Map.Instance!;
         Chunk? chunk = map.GetChunk(ToChunkPosition(worldPos));
-        Block? kind = chunk?.Cell(ToLocalPosition(worldPos)).block;
+        Block? kind = chunk?.ReadCell(ToLocalPosition(worldPos)).block;
         if (chunk == null || kind is not { isPointLight: true })
             return;
         if (chunk.pointLights.ContainsKey(worldPos))
@@ -268,7 +268,7 @@ public static class ChunkPointLight
             return;
         if (setLightDirty)
             chunk.SetLightDirty();
-        Block? kind = chunk.Cell(ToLocalPosition(worldPos)).block;
+        Block? kind = chunk.ReadCell(ToLocalPosition(worldPos)).block;
         if (kind == null)
             return;
         byte[] emitted = kind.lightSource;

@@ -88,7 +88,7 @@ public static class ChunkSkyLight
     public static void RemoveLigthAtPosition(this Chunk chunk, List<Vector3i> localPos)
     {
         foreach (Vector3i p in localPos)
-            chunk.toRemoveSunLight.Enqueue(new LightToRemove { localPos = p, light = chunk.Cell(p).light[LightChannel.Sun] });
+            chunk.toRemoveSunLight.Enqueue(new LightToRemove { localPos = p, light = chunk.ReadCell(p).light[LightChannel.Sun] });
         if (chunk.toRemoveSunLight.Count > 0)
             chunk.RemoveSkyLight();
     }
@@ -107,11 +107,11 @@ public static class ChunkSkyLight
         Chunk right = map.GetChunkInstance(chunk.position + Vector3i.right)!;
         foreach (Vector3i p in localPos)
         {
-            int light = p.y == TOP_Y ? above.Cell(p.x, 0, p.z).light[LightChannel.Sun] : chunk.Cell(p.x, p.y + 1, p.z).light[LightChannel.Sun];
-            light = Math.Max(light, Reduce(p.x > 0 ? chunk.Cell(p.x - 1, p.y, p.z).light[LightChannel.Sun] : left.Cell(TOP_Y, p.y, p.z).light[LightChannel.Sun], sideStep));
-            light = Math.Max(light, Reduce(p.z < TOP_Y ? chunk.Cell(p.x, p.y, p.z + 1).light[LightChannel.Sun] : forward.Cell(p.x, p.y, 0).light[LightChannel.Sun], sideStep));
-            light = Math.Max(light, Reduce(p.z > 0 ? chunk.Cell(p.x, p.y, p.z - 1).light[LightChannel.Sun] : back.Cell(p.x, p.y, TOP_Y).light[LightChannel.Sun], sideStep));
-            light = Math.Max(light, Reduce(p.x < TOP_Y ? chunk.Cell(p.x + 1, p.y, p.z).light[LightChannel.Sun] : right.Cell(0, p.y, p.z).light[LightChannel.Sun], sideStep));
+            int light = p.y == TOP_Y ? above.ReadCell(p.x, 0, p.z).light[LightChannel.Sun] : chunk.ReadCell(p.x, p.y + 1, p.z).light[LightChannel.Sun];
+            light = Math.Max(light, Reduce(p.x > 0 ? chunk.ReadCell(p.x - 1, p.y, p.z).light[LightChannel.Sun] : left.ReadCell(TOP_Y, p.y, p.z).light[LightChannel.Sun], sideStep));
+            light = Math.Max(light, Reduce(p.z < TOP_Y ? chunk.ReadCell(p.x, p.y, p.z + 1).light[LightChannel.Sun] : forward.ReadCell(p.x, p.y, 0).light[LightChannel.Sun], sideStep));
+            light = Math.Max(light, Reduce(p.z > 0 ? chunk.ReadCell(p.x, p.y, p.z - 1).light[LightChannel.Sun] : back.ReadCell(p.x, p.y, TOP_Y).light[LightChannel.Sun], sideStep));
+            light = Math.Max(light, Reduce(p.x < TOP_Y ? chunk.ReadCell(p.x + 1, p.y, p.z).light[LightChannel.Sun] : right.ReadCell(0, p.y, p.z).light[LightChannel.Sun], sideStep));
             ref BlockData cell = ref chunk.Cell(p);
             if (cell.IsAlphaOnlyExist())
                 light = Reduce(light, alphaStep);
@@ -222,7 +222,9 @@ public static class ChunkSkyLight
         int columnBase = ColumnBase(p.x, p.z);
         int height = chunk.chunkColumn.heightMap[p.z * SIZE_X + p.x];
         int worldY = chunk.position.y * SIZE_Y + p.y;
-        int light = worldY < height ? chunk.blocks[columnBase + (p.y << SIZE_X_BITS)].light[LightChannel.Sun] : MAX_LIGHT;
+        // The walk writes the column's cells from its first step.
+        BlockData[] cells = chunk.blocks;
+        int light = worldY < height ? cells[columnBase + (p.y << SIZE_X_BITS)].light[LightChannel.Sun] : MAX_LIGHT;
         (int side, int aside) = SideLights(light);
         SideColumns sides = SideColumns.Around(chunk, slots, p.x, p.z);
 
@@ -247,7 +249,7 @@ public static class ChunkSkyLight
         uint visited = 0;
         while (true)
         {
-            chunk.blocks[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = (byte)light;
+            cells[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = (byte)light;
             visited++;
             for (int i = 0; i < SideColumns.COUNT; i++)
             {
@@ -285,7 +287,7 @@ public static class ChunkSkyLight
                 chunk.HandOverSpread(p, light, slots[NeighbourChunks.BELOW], setLightDirty, forceSpan);
                 return visited;
             }
-            ref BlockData below = ref chunk.blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
+            ref BlockData below = ref cells[columnBase + ((y - 1) << SIZE_X_BITS)];
             if (!StepDownInto(below.block, ref light, ref side, ref aside))
                 return visited;
             worldY--;
@@ -307,7 +309,7 @@ public static class ChunkSkyLight
     private static void HandOverSpread(this Chunk chunk, Vector3i p, int light, Chunk? below, bool setLightDirty, bool forceSpan)
     {
         int index = ColumnBase(p.x, p.z) + (TOP_Y << SIZE_X_BITS);
-        Block? kind = below?.blocks[index].block;
+        Block? kind = below?.Cells[index].block;
         if (below == null || (kind != null && !kind.alpha))
         {
             if (setLightDirty)
@@ -316,10 +318,10 @@ public static class ChunkSkyLight
         }
         if (kind != null)
             light = Reduce(light, alphaStep);
-        ref byte held = ref below.blocks[index].light[(int)LightChannel.Sun];
+        int held = below.Cells[index].light[LightChannel.Sun];
         if (light < held || (light == held && !forceSpan))
             return;
-        held = (byte)light;
+        below.blocks[index].light[LightChannel.Sun] = (byte)light;
         below.toAddSunLight.Enqueue(new Vector3i(p.x, TOP_Y, p.z));
     }
 
@@ -336,7 +338,7 @@ public static class ChunkSkyLight
 
         Chunk upper = p.y == TOP_Y ? above : chunk;
         int upperY = p.y == TOP_Y ? 0 : p.y + 1;
-        ref BlockData cellAbove = ref upper.blocks[columnBase + (upperY << SIZE_X_BITS)];
+        ref readonly BlockData cellAbove = ref upper.Cells[columnBase + (upperY << SIZE_X_BITS)];
         if (cellAbove.IsAlpha() && cellAbove.light[LightChannel.Sun] != 0)
             upper.toAddSunLight.Enqueue(new Vector3i(p.x, upperY, p.z));
 
@@ -371,9 +373,11 @@ public static class ChunkSkyLight
         }
 
         int y = p.y;
+        // The walk darkens the column's cells from its first step.
+        BlockData[] cells = chunk.blocks;
         while (true)
         {
-            chunk.blocks[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = 0;
+            cells[columnBase + (y << SIZE_X_BITS)].light[LightChannel.Sun] = 0;
             for (int i = 0; i < SideColumns.COUNT; i++)
             {
                 ref SideColumn n = ref sides[i];
@@ -411,7 +415,7 @@ public static class ChunkSkyLight
                 chunk.HandOverRemoval(p, light, span, spanLight, slots[NeighbourChunks.BELOW]);
                 return;
             }
-            ref BlockData below = ref chunk.blocks[columnBase + ((y - 1) << SIZE_X_BITS)];
+            ref BlockData below = ref cells[columnBase + ((y - 1) << SIZE_X_BITS)];
             if (!StepDownInto(below.block, ref light, ref side, ref aside))
                 return;
             worldY--;
@@ -426,7 +430,7 @@ public static class ChunkSkyLight
     private static void HandOverRemoval(this Chunk chunk, Vector3i p, int light, int span, int spanLight, Chunk? below)
     {
         int index = ColumnBase(p.x, p.z) + (TOP_Y << SIZE_X_BITS);
-        Block? kind = below?.blocks[index].block;
+        Block? kind = below?.Cells[index].block;
         if (below == null || (kind != null && !kind.alpha))
         {
             chunk.session.map!.SetLightDirty(chunk.position + Vector3i.down);

@@ -25,6 +25,6 @@ internal struct OpenCellProbe
             chunkPos = cp;
             looked = true;
         }
-        return chunk == null || chunk.Cell(x & (Chunk.SIZE_X - 1), y & (Chunk.SIZE_Y - 1), z & (Chunk.SIZE_Z - 1)).IsAlpha();
+        return chunk == null || chunk.ReadCell(x & (Chunk.SIZE_X - 1), y & (Chunk.SIZE_Y - 1), z & (Chunk.SIZE_Z - 1)).IsAlpha();
     }
 }

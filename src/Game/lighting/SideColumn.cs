@@ -12,12 +12,14 @@ namespace Blockhaven.Lighting;
 internal struct SideColumn
 {
     public Chunk? chunk;
+    // The chunk's cells for the walk, which reads and writes them.
+    public BlockData[]? cells;
     public int x;
     public int z;
     public int baseIndex;
     public int height;
 
-    public readonly ref BlockData Cell(int y) => ref chunk!.blocks[baseIndex + (y << Chunk.SIZE_X_BITS)];
+    public readonly ref BlockData Cell(int y) => ref cells![baseIndex + (y << Chunk.SIZE_X_BITS)];
 
     public readonly Vector3i LocalPos(int y) => new(x, y, z);
 }
@@ -46,6 +48,7 @@ internal struct SideColumns
     private static SideColumn Make(Chunk? chunk, int x, int z) => new()
     {
         chunk = chunk,
+        cells = chunk?.blocks,
         x = x,
         z = z,
         baseIndex = ChunkSkyLight.ColumnBase(x, z),

@@ -11,14 +11,14 @@ namespace Blockhaven.Meshing;
 public static class BlockBuilders
 {
     /// <summary>Adds the faces of one cell of this kind to a chunk mesh; <paramref name="block"/> is the chunk's own cell. Placed-object kinds add none.</summary>
-    public static void Build(this Block kind, Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
+    public static void Build(this Block kind, Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref readonly BlockData block)
     {
         switch (kind)
         {
-            case CubeBlock: CubeBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block); break;
-            case PrismBlock: PrismBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block); break;
-            case StaircaseBlock: StaircaseBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block); break;
-            case FluidBlock: FluidBuilder.Build(localPos, worldPos, mesh, onlyLight, ref block); break;
+            case CubeBlock: CubeBuilder.Build(localPos, worldPos, mesh, onlyLight, in block); break;
+            case PrismBlock: PrismBuilder.Build(localPos, worldPos, mesh, onlyLight, in block); break;
+            case StaircaseBlock: StaircaseBuilder.Build(localPos, worldPos, mesh, onlyLight, in block); break;
+            case FluidBlock: FluidBuilder.Build(localPos, worldPos, mesh, onlyLight, in block); break;
             case CrossBlock cross: CrossBuilder.Build(localPos, worldPos, mesh, onlyLight, cross); break;
             case CactusBlock cactus: CactusBuilder.Build(localPos, worldPos, mesh, onlyLight, cactus); break;
         }

@@ -16,7 +16,8 @@ public static class ChunkFaces
     /// The face bits of the whole chunk, for its first build: each face of a block that <see cref="FaceRule"/> shows
     /// towards its neighbour (in this chunk or across its border), and every face of a block on the chunk's boundary
     /// that looks out of it. Bits are only ever set here, never cleared, and only in this chunk's cells, so the first
-    /// builds of neighbouring chunks can run at once.
+    /// builds of neighbouring chunks can run at once. A cell is written only when it gains a bit, so a chunk whose bits
+    /// are all there already keeps cells it shares with another chunk.
     /// </summary>
     internal static void ComputeFaces(this Chunk chunk)
     {
@@ -25,11 +26,11 @@ public static class ChunkFaces
         for (int k = 0; k < 6; k++)
             beside[k] = map.GetChunk(chunk.position + Vector3i.directions[k]);
 
-        BlockData[] blocks = chunk.blocks;
+        ReadOnlySpan<BlockData> blocks = chunk.Cells;
+        BlockData[]? written = null;
         for (int index = 0; index < blocks.Length; index++)
         {
-            ref BlockData cell = ref blocks[index];
-            Block? kind = cell.block;
+            Block? kind = blocks[index].block;
             if (kind == null)
                 continue;
             int x = index & (SIZE_X - 1);
@@ -44,13 +45,19 @@ public static class ChunkFaces
                 if (((nx | ny | nz) & ~(SIZE - 1)) == 0)
                     near = blocks[Index(nx, ny, nz)].block;
                 else if (beside[k] is Chunk target)
-                    near = target.Cell(nx & (SIZE_X - 1), ny & (SIZE_Y - 1), nz & (SIZE_Z - 1)).block;
+                    near = target.ReadCell(nx & (SIZE_X - 1), ny & (SIZE_Y - 1), nz & (SIZE_Z - 1)).block;
                 else
                     continue;
                 if (FaceRule.Shows(kind, near, k))
                     faces |= 1 << k;
             }
-            cell.facesVisible |= faces;
+            int held = blocks[index].facesVisible;
+            if ((held | faces) == held)
+                continue;
+            // The first change makes the cells the chunk's own; the reads go on in them, which are the same cells.
+            written ??= chunk.blocks;
+            blocks = written;
+            written[index].facesVisible = held | faces;
         }
     }
 

@@ -118,7 +118,7 @@ public sealed class ChunkNeighbourhood
     public Block? GetBlock(Vector3i worldPos)
     {
         Chunk? chunk = ChunkOf(worldPos, out int index);
-        return chunk?.blocks[index].block;
+        return chunk?.Cells[index].block;
     }
 
     /// <summary>The <see cref="FaceVisible"/> bits of the faces that the kind at a world position makes opaque; none for air.</summary>
@@ -150,7 +150,7 @@ public sealed class ChunkNeighbourhood
             seeThrough = true;
             return OPEN_SKY;
         }
-        ref BlockData cell = ref chunk.blocks[index];
+        ref readonly BlockData cell = ref chunk.Cells[index];
         seeThrough = SeeThrough(cell.block);
         return LightOf(chunk, index, worldPos.y);
     }
@@ -345,7 +345,7 @@ public sealed class ChunkNeighbourhood
     // its light in the upper four, so eight cells' lights are narrowed out of two vectors at once.
     private void CopyRow(Chunk chunk, int index, int worldY, int at, byte[] shapeOfCode)
     {
-        ref ulong cells = ref Unsafe.As<BlockData, ulong>(ref MemoryMarshal.GetReference(chunk.blocks.AsSpan(index, Chunk.SIZE_X)));
+        ref ulong cells = ref Unsafe.As<BlockData, ulong>(ref MemoryMarshal.GetReference(chunk.Cells.Slice(index, Chunk.SIZE_X)));
         ref int heights = ref MemoryMarshal.GetReference(chunk.chunkColumn.heightMap.AsSpan(ColumnOf(index), Chunk.SIZE_X));
         ref uint lightRow = ref MemoryMarshal.GetReference(lights.AsSpan(at, Chunk.SIZE_X));
         Vector256<int> y = Vector256.Create(worldY);
@@ -366,12 +366,12 @@ public sealed class ChunkNeighbourhood
     // single cells, copied one by one.
     private void CopyColumn(Chunk chunk, int x, int y0, int count, int z, byte[] shapeOfCode)
     {
-        BlockData[] cells = chunk.blocks;
+        ReadOnlySpan<BlockData> cells = chunk.Cells;
         int height = chunk.chunkColumn.heightMap[ColumnOf(LocalIndex(x, 0, z))];
         int at = ((z + 1) * PADDED + 1) * PADDED + x + 1;
         for (int y = y0; y < y0 + count; y++)
         {
-            ref BlockData cell = ref cells[LocalIndex(x, y, z)];
+            ref readonly BlockData cell = ref cells[LocalIndex(x, y, z)];
             lights[at + y * PADDED] = WithSky(cell.light, height, origin.y + y);
             shapes[at + y * PADDED] = shapeOfCode[cell.Kind + 1];
         }
@@ -400,7 +400,7 @@ public sealed class ChunkNeighbourhood
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint LightOf(Chunk chunk, int index, int worldY) =>
-        WithSky(chunk.blocks[index].light, chunk.chunkColumn.heightMap[ColumnOf(index)], worldY);
+        WithSky(chunk.Cells[index].light, chunk.chunkColumn.heightMap[ColumnOf(index)], worldY);
 
     // A cell's light bytes packed, with full sky when it lies above its column's height entry.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -169,12 +169,12 @@ public sealed class ChunkRenderer : Component
         ChunkNeighbourhood neighbourhood = ChunkNeighbourhood.Enter(chunk.session.map!, chunk.position);
         try
         {
-            BlockData[] cells = chunk.blocks;
+            ReadOnlySpan<BlockData> cells = chunk.Cells;
             for (int z = 0; z < Chunk.SIZE_Z; z++)
                 for (int y = 0; y < Chunk.SIZE_Y; y++)
                 {
                     int first = Chunk.Index(0, y, z);
-                    Vector128<byte> faces = BlockData.FaceBits(cells.AsSpan(first, Chunk.SIZE_X));
+                    Vector128<byte> faces = BlockData.FaceBits(cells.Slice(first, Chunk.SIZE_X));
                     uint withFaces = ~Vector128.Equals(faces, Vector128<byte>.Zero).ExtractMostSignificantBits() & 0xFFFF;
                     if (withFaces == 0)
                         continue;
@@ -193,14 +193,14 @@ public sealed class ChunkRenderer : Component
     /// <summary>Adds one cell's faces through its kind's builder; air and cells below the world add nothing.</summary>
     internal void BuildFaces(Vector3i localPos, MeshBuilder meshData, MeshBuilder meshDataVisible, bool onlyLight)
     {
-        ref BlockData cell = ref chunk.Cell(localPos);
+        ref readonly BlockData cell = ref chunk.ReadCell(localPos);
         Block? kind = cell.block;
         if (kind == null)
             return;
         Vector3i worldPos = Chunk.ToWorldPosition(chunk.position, localPos);
         if (worldPos.y < 0)
             return;
-        kind.Build(localPos, worldPos, kind.IsSolid() ? meshData : meshDataVisible, onlyLight, ref cell);
+        kind.Build(localPos, worldPos, kind.IsSolid() ? meshData : meshDataVisible, onlyLight, in cell);
     }
 
     private static ChunkRenderer MakeRenderer(Vector3i chunkPos, Chunk chunk)

@@ -35,7 +35,7 @@ public static class CubeBuilder
     private static readonly Vector3[] innerShift = DirectionsTimes(0.001f);
 
     /// <summary>The faces of one cube cell that its face bits and its neighbours leave visible.</summary>
-    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
+    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref readonly BlockData block)
     {
         var cube = (CubeBlock)block.block!;
         int faces = block.facesVisible;

@@ -13,7 +13,7 @@ public static class FluidBuilder
 {
     private static readonly Vector3 undersideShift = Vector3i.directions[0] * 0.001f;
 
-    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
+    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref readonly BlockData block)
     {
         var fluid = (FluidBlock)block.block!;
         int faces = block.facesVisible;

@@ -26,7 +26,7 @@ public static class PrismBuilder
     // The mid-height corners have y = 0, which counts as upward: they are lit from above like a cube's top.
     private static readonly FaceLightCells[] lightCorners = BuildUtils.FaceLightTable(vertices);
 
-    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
+    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref readonly BlockData block)
     {
         var prism = (PrismBlock)block.block!;
         int faces = block.facesVisible;

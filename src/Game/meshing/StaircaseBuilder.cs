@@ -44,7 +44,7 @@ public static class StaircaseBuilder
     private static readonly FaceLightCells[][] turnedLight = TurnedLight();
 
     /// <summary>All twelve quads of a stair cell, whatever its face bits and neighbours.</summary>
-    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref BlockData block)
+    public static void Build(Vector3i localPos, Vector3i worldPos, MeshBuilder mesh, bool onlyLight, ref readonly BlockData block)
     {
         var stair = (StaircaseBlock)block.block!;
         BlockDirection direction = block.direction;

@@ -9,10 +9,19 @@ namespace Blockhaven.Objects;
 /// covers whole is left out, since software GL pays for every vertex sent. The quads are worked out once per
 /// template; every object made from it gets a mesh of its own, since an object's vertex colours carry its cell's
 /// light, over the shared arrays.
+/// Faces that are a detail at a distance (see <see cref="DetailLevels"/>) go into sub-meshes of their own, drawn only near.
 /// </summary>
 public sealed class ModelMesh
 {
     private const float EPSILON = 1e-4f;
+
+    /// <summary>
+    /// Levels of detail, finest first: a box's side up to Thin across is thin (one thin side makes a plate, two a stick,
+    /// three a speck), and the faces that are details at that thinness are drawn only within Distance of the eye. From
+    /// there a detail covers about four pixels of a 1280x800 view (60 degrees high), and software GL pays as much for a
+    /// sliver as for a wall. A face takes the nearest distance of any level it is a detail at.
+    /// </summary>
+    public static readonly (float Thin, float Distance)[] DetailLevels = [(2f / 16f, 20f), (4f / 16f, 40f)];
 
     private readonly List<(Vector3 Min, Vector3 Max, BoxSkin Skin)> boxes = [];
     private readonly List<(Vector3 Origin, Vector3 Right, Vector3 Up, Skin Skin)> planes = [];
@@ -20,9 +29,14 @@ public sealed class ModelMesh
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uv = [];
     private readonly List<int> triangles = [];
-    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles)? arrays;
+    /// <summary>The faces of each level of detail, as <see cref="DetailLevels"/>.</summary>
+    private readonly List<int>[] detailTriangles = [.. DetailLevels.Select(_ => new List<int>())];
+    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[][] SubMeshes, float[] DrawnWithin)? arrays;
 
-    public bool IsEmpty => Baked().Triangles.Length == 0;
+    public bool IsEmpty => Baked().Vertices.Length == 0;
+
+    /// <summary>For each sub-mesh of <see cref="NewMesh"/>, the distance it is drawn within (the first: any distance).</summary>
+    public float[] DrawnWithin => Baked().DrawnWithin;
 
     /// <summary>The box around the geometry, in the part's frame.</summary>
     public Bounds Bounds => Bounds.Enclosing(Baked().Vertices);
@@ -44,18 +58,22 @@ public sealed class ModelMesh
         arrays = null;
     }
 
-    /// <summary>A new mesh of this geometry in sub-mesh 0, every vertex white and opaque until the object is lit.</summary>
+    /// <summary>
+    /// A new mesh of this geometry, every vertex white and opaque until the object is lit: the faces seen from any
+    /// distance in sub-mesh 0, then those of each level of detail that has any, coarsest first (see <see cref="DrawnWithin"/>).
+    /// </summary>
     public Mesh NewMesh(string name)
     {
-        var (v, n, t, triangleList) = Baked();
+        var (v, n, t, subMeshes, _) = Baked();
         var white = new Color32[v.Length];
         Array.Fill(white, Color32.White);
         var mesh = new Mesh(name) { Vertices = v, Normals = n, Uv = t, Colors = white };
-        mesh.SetTriangles(triangleList, 0);
+        for (int s = 0; s < subMeshes.Length; s++)
+            mesh.SetTriangles(subMeshes[s], s);
         return mesh;
     }
 
-    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[] Triangles) Baked()
+    private (Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, int[][] SubMeshes, float[] DrawnWithin) Baked()
     {
         if (arrays is { } done)
             return done;
@@ -63,15 +81,26 @@ public sealed class ModelMesh
         normals.Clear();
         uv.Clear();
         triangles.Clear();
+        foreach (List<int> level in detailTriangles)
+            level.Clear();
         for (int i = 0; i < boxes.Count; i++)
             AddBoxFaces(i);
         foreach (var (origin, right, up, skin) in planes)
         {
             Vector3 normal = Vector3.Normalize(Vector3.Cross(up, right));
-            AddFace(origin, right, up, normal, skin);
-            AddFace(origin + right, -right, up, -normal, skin.Mirrored);
+            AddFace(origin, right, up, normal, skin, triangles);
+            AddFace(origin + right, -right, up, -normal, skin.Mirrored, triangles);
         }
-        arrays = ([.. vertices], [.. normals], [.. uv], [.. triangles]);
+        var subMeshes = new List<int[]> { triangles.ToArray() };
+        var drawnWithin = new List<float> { float.PositiveInfinity };
+        for (int level = DetailLevels.Length - 1; level >= 0; level--)
+        {
+            if (detailTriangles[level].Count == 0)
+                continue;
+            subMeshes.Add([.. detailTriangles[level]]);
+            drawnWithin.Add(DetailLevels[level].Distance);
+        }
+        arrays = ([.. vertices], [.. normals], [.. uv], [.. subMeshes], [.. drawnWithin]);
         return arrays.Value;
     }
 
@@ -91,7 +120,30 @@ public sealed class ModelMesh
     private void AddBoxFace(int box, Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin? skin)
     {
         if (!Covered(box, origin, origin + right + up, normal))
-            AddFace(origin, right, up, normal, skin);
+            AddFace(origin, right, up, normal, skin, DetailLevel(box, right, up) is int level ? detailTriangles[level] : triangles);
+    }
+
+    /// <summary>The finest level of detail a face of box <paramref name="box"/> is a detail at, or null for none.</summary>
+    private int? DetailLevel(int box, Vector3 right, Vector3 up)
+    {
+        for (int level = 0; level < DetailLevels.Length; level++)
+        {
+            if (IsDetail(boxes[box].Max - boxes[box].Min, right.Length(), up.Length(), DetailLevels[level].Thin + EPSILON))
+                return level;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a face of a box of <paramref name="size"/> is a detail at thinness <paramref name="thin"/>: any face of a
+    /// speck, the ends of a stick and the rims of a plate. The long sides of a stick (a leg, a bar) stay, since they
+    /// are all there is of it.
+    /// </summary>
+    private static bool IsDetail(Vector3 size, float width, float height, float thin)
+    {
+        int thinSides = (size.X <= thin ? 1 : 0) + (size.Y <= thin ? 1 : 0) + (size.Z <= thin ? 1 : 0);
+        int thinEdges = (width <= thin ? 1 : 0) + (height <= thin ? 1 : 0);
+        return thinSides == 3 || thinEdges == 2 || (thinEdges == 1 && thinSides == 1);
     }
 
     /// <summary>
@@ -118,14 +170,14 @@ public sealed class ModelMesh
     /// <paramref name="up"/>. A repeated skin is cut at every whole cell of the face, each piece taking its share
     /// of the tile, so the texture keeps the size it has on blocks.
     /// </summary>
-    private void AddFace(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin? faceSkin)
+    private void AddFace(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin? faceSkin, List<int> into)
     {
         float width = right.Length(), height = up.Length();
         if (faceSkin is not Skin skin || width < EPSILON || height < EPSILON)
             return;
         if (!skin.Repeat)
         {
-            AddQuad(origin, right, up, normal, skin, (0f, 1f), (0f, 1f));
+            AddQuad(origin, right, up, normal, skin, (0f, 1f), (0f, 1f), into);
             return;
         }
         for (float a = 0f; a < width - EPSILON; a = NextCut(a, width))
@@ -137,7 +189,7 @@ public sealed class ModelMesh
                 float cellA = MathF.Floor(a + EPSILON), cellB = MathF.Floor(b + EPSILON);
                 Vector3 corner = origin + right * (a / width) + up * (b / height);
                 AddQuad(corner, right * ((a1 - a) / width), up * ((b1 - b) / height), normal, skin,
-                    (a - cellA, a1 - cellA), (b - cellB, b1 - cellB));
+                    (a - cellA, a1 - cellA), (b - cellB, b1 - cellB), into);
             }
         }
     }
@@ -145,12 +197,12 @@ public sealed class ModelMesh
     private static float NextCut(float at, float length) => MathF.Min(MathF.Floor(at + EPSILON) + 1f, length);
 
     /// <summary>Corners bottom-left, bottom-right, top-right, top-left, taking the given spans of the skin's rectangle.</summary>
-    private void AddQuad(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin skin, (float From, float To) u, (float From, float To) v)
+    private void AddQuad(Vector3 origin, Vector3 right, Vector3 up, Vector3 normal, Skin skin, (float From, float To) u, (float From, float To) v, List<int> into)
     {
         int n = vertices.Count;
         vertices.AddRange([origin, origin + right, origin + right + up, origin + up]);
         normals.AddRange([normal, normal, normal, normal]);
         uv.AddRange([skin.AtlasPoint(u.From, v.From), skin.AtlasPoint(u.To, v.From), skin.AtlasPoint(u.To, v.To), skin.AtlasPoint(u.From, v.To)]);
-        triangles.AddRange([n, n + 2, n + 1, n, n + 3, n + 2]);
+        into.AddRange([n, n + 2, n + 1, n, n + 3, n + 2]);
     }
 }

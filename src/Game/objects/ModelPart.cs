@@ -71,7 +71,8 @@ public sealed class ModelPart(string name)
         {
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh.NewMesh(name);
-            renderer.Material = material;
+            renderer.Materials = material == null ? [] : [.. mesh.DrawnWithin.Select(_ => material)];
+            renderer.DrawnWithin = mesh.DrawnWithin;
         }
         if (withColliders)
         {

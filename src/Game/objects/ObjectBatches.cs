@@ -66,7 +66,7 @@ public sealed class ObjectBatches : Component
             {
                 if (renderer.Mesh is not Mesh mesh || renderer.Materials.Length == 0)
                     continue;
-                join.Add(mesh, renderer.Materials, renderer.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-origin));
+                join.Add(mesh, renderer.Materials, renderer.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-origin), renderer.DrawnWithin);
                 renderer.Enabled = false;
             }
         }

@@ -23,7 +23,7 @@ public static class ChunkFile
             for (int y = 0; y < Chunk.SIZE_Y; y++)
                 for (int z = 0; z < Chunk.SIZE_Z; z++)
                 {
-                    BlockData cell = chunk.Cell(x, y, z);
+                    BlockData cell = chunk.ReadCell(x, y, z);
                     if (cell.IsAir())
                     {
                         text.Append("-1,0\n");

@@ -526,7 +526,7 @@ public sealed class CharacterInputController : Component
         if (chunk == null)
             return new Color(0f, 0f, 0f, 1f);
         Vector3i local = Chunk.ToLocalPosition(worldPos);
-        BlockLight light = chunk.Cell(local).light;
+        BlockLight light = chunk.ReadCell(local).light;
         bool open = chunk.chunkColumn.heightMap[local.z * Chunk.SIZE_X + local.x] < worldPos.y;
         const float full = Chunk.MAX_LIGHT;
         return new Color(light[LightChannel.Red] / full, light[LightChannel.Green] / full, light[LightChannel.Blue] / full,

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Blockhaven.Engine;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Blockhaven.Player;
 using ThreadUnity;
 
@@ -50,8 +51,12 @@ public sealed partial class Chunk
         public bool[]? spanLight;
     }
 
-    /// <summary>The cells, [z, y, x] with x varying fastest; see <see cref="Index"/>. New storage is all air, dark.</summary>
-    public readonly BlockData[] blocks = new BlockData[SIZE_X * SIZE_Y * SIZE_Z];
+    // The cells, [z, y, x] with x varying fastest; see Index. New storage is all air, dark. Chunks that hold the same
+    // cells (most of the ground below the surface repeats from chunk to chunk up a column) may keep one array between
+    // them: sharesCells then says that the next write must copy it first.
+    private BlockData[] cells = new BlockData[SIZE_X * SIZE_Y * SIZE_Z];
+    private volatile bool sharesCells;
+    private readonly object cellsGate = new();
     public readonly Vector3i position;
     public readonly ChunkColumn chunkColumn;
     /// <summary>The world this chunk belongs to.</summary>
@@ -76,6 +81,54 @@ public sealed partial class Chunk
         chunkColumn = session.columnMap.GetChunkColumn(position.x, position.z);
     }
 
+    /// <summary>
+    /// The cells for writing, [z, y, x] with x varying fastest (see <see cref="Index"/>): the chunk's own array, copied
+    /// first when it was shared with another chunk. Take it once for a run of writes; reads go through <see cref="Cells"/>.
+    /// </summary>
+    public BlockData[] blocks => sharesCells ? OwnCells() : cells;
+
+    /// <summary>The cells for reading, in the order of <see cref="blocks"/>; never copies them.</summary>
+    public ReadOnlySpan<BlockData> Cells => cells;
+
+    /// <summary>Whether this chunk keeps its cells in one array with another chunk.</summary>
+    public bool SharesCells => sharesCells;
+
+    /// <summary>
+    /// Keeps one array of cells with <paramref name="other"/> when both hold the same cells (true then); each copies it
+    /// again before its next write. Main thread, and only while no other thread writes the cells of either chunk: a
+    /// write begun on the array being replaced would be lost.
+    /// </summary>
+    public bool ShareCellsWith(Chunk other)
+    {
+        BlockData[] theirs = other.cells;
+        if (ReferenceEquals(cells, theirs))
+            return true;
+        if (!MemoryMarshal.AsBytes(cells.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(theirs.AsSpan())))
+            return false;
+        lock (other.cellsGate)
+            other.sharesCells = true;
+        lock (cellsGate)
+        {
+            cells = theirs;
+            sharesCells = true;
+        }
+        return true;
+    }
+
+    // A writer on any thread: the first to come copies the shared array, the others then find it the chunk's own.
+    private BlockData[] OwnCells()
+    {
+        lock (cellsGate)
+        {
+            if (sharesCells)
+            {
+                cells = (BlockData[])cells.Clone();
+                sharesCells = false;
+            }
+            return cells;
+        }
+    }
+
     /// <summary>The index of local cell (x, y, z) in <see cref="blocks"/>; each coordinate must be 0..15.</summary>
     public static int Index(int x, int y, int z)
     {
@@ -91,10 +144,15 @@ public sealed partial class Chunk
 
     public static int Index(Vector3i localPos) => Index(localPos.x, localPos.y, localPos.z);
 
-    /// <summary>The cell at a local position, by reference.</summary>
+    /// <summary>The cell at a local position, by reference, for writing (see <see cref="blocks"/>).</summary>
     public ref BlockData Cell(Vector3i localPos) => ref blocks[Index(localPos)];
 
     public ref BlockData Cell(int x, int y, int z) => ref blocks[Index(x, y, z)];
+
+    /// <summary>The cell at a local position, by reference, for reading.</summary>
+    public ref readonly BlockData ReadCell(Vector3i localPos) => ref cells[Index(localPos)];
+
+    public ref readonly BlockData ReadCell(int x, int y, int z) => ref cells[Index(x, y, z)];
 
     public static Vector3i ToChunkPosition(Vector3i worldPos) =>
         new(worldPos.x >> SIZE_X_BITS, worldPos.y >> SIZE_Y_BITS, worldPos.z >> SIZE_Z_BITS);
@@ -156,7 +214,7 @@ public sealed partial class Chunk
         }
         else
         {
-            Block? old = blocks[index].block;
+            Block? old = cells[index].block;
             if (old is { isPointLight: true } && (old.index != (int)EnumBlocks.Lamp || IsLampSwitchedOn(worldPos)))
             {
                 light?.RemovePointLight(worldPos);
@@ -189,8 +247,9 @@ public sealed partial class Chunk
 
     private void StoreKeepingSun(BlockData block, int index)
     {
-        block.light[LightChannel.Sun] = blocks[index].light[LightChannel.Sun];
-        blocks[index] = block;
+        BlockData[] own = blocks;
+        block.light[LightChannel.Sun] = own[index].light[LightChannel.Sun];
+        own[index] = block;
     }
 
     /// <summary>

@@ -136,7 +136,7 @@ public sealed class Map : Component
     public BlockData GetBlockData(Vector3i worldPos)
     {
         Chunk? chunk = GetChunk(Chunk.ToChunkPosition(worldPos));
-        return chunk == null ? BlockData.air : chunk.Cell(Chunk.ToLocalPosition(worldPos));
+        return chunk == null ? BlockData.air : chunk.ReadCell(Chunk.ToLocalPosition(worldPos));
     }
 
     public void GetBlockData(Vector3i worldPos, out BlockData block) => block = GetBlockData(worldPos);
@@ -216,7 +216,7 @@ public sealed class Map : Component
                 continue;
             for (int ly = Chunk.SIZE_Y - 1; ly >= 0; ly--)
             {
-                if (!chunk.Cell(lx, ly, lz).IsAir())
+                if (!chunk.ReadCell(lx, ly, lz).IsAir())
                     return cy * Chunk.SIZE_Y + ly;
             }
         }

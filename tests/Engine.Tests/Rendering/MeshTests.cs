@@ -63,6 +63,22 @@ public class MeshTests
     }
 
     [Fact]
+    public void ASubMeshsBoundsHoldOnlyTheVerticesItUsesAndFollowEveryChange()
+    {
+        var mesh = Triangle();
+        mesh.Vertices = [new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(5, 5, 5)];
+        mesh.SetTriangles([0, 1, 3], 1);
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(1, 1, 0)), mesh.SubMeshBounds(0));
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(5, 5, 5)), mesh.SubMeshBounds(1));
+
+        mesh.SetTriangles([1, 2, 3], 0);
+        mesh.Vertices = [new Vector3(0, 0, 0), new Vector3(0, 2, 0), new Vector3(1, 0, 0), new Vector3(6, 5, 5)];
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(6, 5, 5)), mesh.SubMeshBounds(0));
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(6, 5, 5)), mesh.SubMeshBounds(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SubMeshBounds(2));
+    }
+
+    [Fact]
     public void BadArgumentsAreRefused()
     {
         var mesh = new Mesh();

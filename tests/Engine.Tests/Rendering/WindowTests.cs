@@ -144,6 +144,15 @@ public class WindowTests(ITestOutputHelper output)
             Assert.Equal(drawn, backend.LastDrawCount);
         }
         backFacing.SeenFrom = [];
+
+        // A sub-mesh drawn only within a distance is left out when its own box is farther from the eye: moved, the
+        // quad's box is about 5 away.
+        foreach (var (drawnWithin, drawn) in new (float[] DrawnWithin, int Drawn)[] { ([6f], 4), ([4f], 3), ([], 4) })
+        {
+            backFacing.DrawnWithin = drawnWithin;
+            Application.RunFrame(backend);
+            Assert.Equal(drawn, backend.LastDrawCount);
+        }
         backFacing.Transform.Position = Vector3.Zero;
         Application.RunFrame(backend);
 
@@ -161,7 +170,34 @@ public class WindowTests(ITestOutputHelper output)
             File.Delete(file);
         }
 
+        CutsOutOnlyCutOutMaterials(backend, camera);
         DrawsEveryGlyphAtEverySizeWithoutRasteriserWarnings(backend);
+    }
+
+    /// <summary>
+    /// A texture half clear: a cut-out material drops the clear half (the sky shows), an opaque one draws it; a sub-mesh
+    /// without triangles is not sent.
+    /// </summary>
+    private void CutsOutOnlyCutOutMaterials(RaylibBackend backend, Camera camera)
+    {
+        var halfClear = new Picture(2, 1);
+        halfClear.SetPixel(0, 0, 255, 255, 255);
+        halfClear.SetPixel(1, 0, 255, 255, 255, 0);
+        var texture = Texture.FromPicture(halfClear);
+        var cutOut = Quad("cut out", new Vector3(-1.5f, 1.5f, 4f), 1f, new Color32(255, 255, 255, 0),
+            new Material("cut out") { MainTexture = texture, Mode = RenderMode.Cutout, AlphaCutoff = 0.5f });
+        var opaque = Quad("opaque", new Vector3(1.5f, 1.5f, 4f), 1f, new Color32(255, 255, 255, 0), new Material("opaque") { MainTexture = texture });
+        opaque.Mesh!.SetTriangles([], 1);
+        opaque.Materials = [opaque.Material!, opaque.Material!];
+        int before = backend.LastDrawCount;
+        Application.RunFrame(backend);
+        Picture frame = Screen.ReadPixels(0, 0, Screen.Width, Screen.Height)!;
+        AssertPixel(frame, camera, new Vector3(-1.75f, 1.5f, 4f), (255, 255, 255), "cut-out material, solid half");
+        AssertPixel(frame, camera, new Vector3(-1.25f, 1.5f, 4f), (Sky.R, Sky.G, Sky.B), "cut-out material, clear half");
+        AssertPixel(frame, camera, new Vector3(1.25f, 1.5f, 4f), (255, 255, 255), "opaque material, clear half");
+        Assert.Equal(before + 2, backend.LastDrawCount);
+        GameObject.Destroy(cutOut.GameObject);
+        GameObject.Destroy(opaque.GameObject);
     }
 
     /// <summary>

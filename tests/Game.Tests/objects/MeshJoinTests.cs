@@ -4,7 +4,10 @@ using Blockhaven.Objects;
 
 namespace Blockhaven.Game.Tests.objects;
 
-/// <summary>Meshes joined into one batch: grouped by the way their faces look, so that faces turned away need not be sent.</summary>
+/// <summary>
+/// Meshes joined into one batch: grouped by the way their faces look, so that faces turned away need not be sent, and
+/// the details of object models kept apart by region, so that from afar they need not be sent either.
+/// </summary>
 public sealed class MeshJoinTests
 {
     private static readonly Skin Plain = new(0, 0, 0, Skin.TILE_PIXELS, Skin.TILE_PIXELS, Repeat: false);
@@ -47,5 +50,53 @@ public sealed class MeshJoinTests
             Assert.True(alongAxis ? drawn == looksAtEye : drawn, $"sub-mesh {s} from {eye}: drawn {drawn}, looks at the eye {looksAtEye}");
         }
         Assert.Equal(6, joined.SeenFrom.Count(p => p != null));
+    }
+
+    /// <summary>Boxes in sixteenths of a cell, and how many of their six faces are drawn at any distance, within 40 and within 20.</summary>
+    public static TheoryData<string, Vector3, int, int, int> Shapes() => new()
+    {
+        { "a block", new Vector3(16, 16, 16), 6, 0, 0 },
+        { "a board (plate): its four rims near", new Vector3(16, 2, 12), 2, 0, 4 },
+        { "a leg (stick): its two ends near", new Vector3(2, 10, 2), 4, 0, 2 },
+        { "a knob (speck): all of it near", new Vector3(2, 1, 2), 0, 0, 6 },
+        { "a beam: a stick at the coarser level", new Vector3(3, 10, 3), 4, 2, 0 },
+        { "a thick plank: a plate at the coarser level", new Vector3(16, 3, 16), 2, 4, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ThinFacesOfAModelAreItsDetailDrawnOnlyNear(string shape, Vector3 sixteenths, int always, int within40, int within20)
+    {
+        var model = new ModelMesh();
+        model.AddBox(Vector3.Zero, sixteenths / 16f, new BoxSkin(Plain, Plain, Plain, Plain, Plain, Plain));
+        Mesh mesh = model.NewMesh(shape);
+
+        float[] drawnWithin = model.DrawnWithin;
+        Assert.Equal(mesh.SubMeshCount, drawnWithin.Length);
+        Assert.Equal(float.PositiveInfinity, drawnWithin[0]);
+        int Faces(float distance) => Enumerable.Range(0, mesh.SubMeshCount).Where(s => drawnWithin[s] == distance).Sum(s => mesh.GetTriangles(s).Length / 6);
+        Assert.Equal((always, within40, within20), (Faces(float.PositiveInfinity), Faces(40f), Faces(20f)));
+    }
+
+    [Fact]
+    public void DetailsJoinedFromObjectsFarApartAreGroupedByRegionAndKeepTheirDistance()
+    {
+        // A stick with two end caps of detail, three times: two objects in one region, one in the next along x.
+        var model = new ModelMesh();
+        model.AddBox(Vector3.Zero, new Vector3(2, 10, 2) / 16f, new BoxSkin(Plain, Plain, Plain, Plain, Plain, Plain));
+        var atlas = new Material("atlas");
+        var join = new MeshJoin();
+        foreach (float x in new[] { 1f, 3f, MeshJoin.REGION + 1f })
+            join.Add(model.NewMesh("stick"), [atlas, atlas], Matrix4x4.CreateTranslation(x, 0f, 0f), model.DrawnWithin);
+
+        JoinedMesh joined = join.Build("batch");
+
+        Mesh mesh = joined.Mesh;
+        var near = Enumerable.Range(0, mesh.SubMeshCount).Where(s => joined.DrawnWithin[s] == 20f).ToList();
+        // The top and bottom caps in each of the two regions; the sides at any distance, one group per facing.
+        Assert.Equal(4, near.Count);
+        Assert.Equal(4, mesh.SubMeshCount - near.Count);
+        Assert.All(near, s => Assert.True(mesh.SubMeshBounds(s).Size.X < MeshJoin.REGION, "a group of details spans regions"));
+        Assert.Equal(3 * 2 * 6, near.Sum(s => mesh.GetTriangles(s).Length));
     }
 }

@@ -88,9 +88,9 @@ public sealed class ObjectModelTests : IDisposable
                     Mesh mesh = renderer.Mesh!;
                     if (mesh.Colors.Length != mesh.VertexCount || mesh.Colors.Any(c => c != Color32.White))
                         wrong.Add(template + ": colours are not white and opaque");
-                    if (renderer.Materials.Length != 1 || renderer.Material != atlas)
+                    if (renderer.Materials.Length != mesh.SubMeshCount || renderer.Materials.Any(m => m != atlas))
                         wrong.Add(template + ": not drawn with the cut-out atlas");
-                    int[] triangles = mesh.GetTriangles(0);
+                    int[] triangles = AllTriangles(mesh);
                     Vector2[] uv = mesh.Uv;
                     if (triangles.Length == 0)
                         wrong.Add(template + ": a part without triangles");
@@ -179,6 +179,8 @@ public sealed class ObjectModelTests : IDisposable
                 yield return renderer;
     }
 
+    private static int[] AllTriangles(Mesh mesh) => [.. Enumerable.Range(0, mesh.SubMeshCount).SelectMany(mesh.GetTriangles)];
+
     private static IEnumerable<Vector3> VertexPositions(GameObject root) =>
         Renderers(root).SelectMany(r => r.Mesh!.Vertices.Select(v => Vector3.Transform(v, r.Transform.LocalToWorldMatrix)));
 
@@ -187,7 +189,7 @@ public sealed class ObjectModelTests : IDisposable
         foreach (MeshRenderer renderer in Renderers(root))
         {
             Vector3[] v = renderer.Mesh!.Vertices;
-            int[] triangles = renderer.Mesh.GetTriangles(0);
+            int[] triangles = AllTriangles(renderer.Mesh);
             Matrix4x4 toWorld = renderer.Transform.LocalToWorldMatrix;
             for (int t = 0; t < triangles.Length; t += 3)
                 yield return Vector3.Transform((v[triangles[t]] + v[triangles[t + 1]] + v[triangles[t + 2]]) / 3f, toWorld);

@@ -71,6 +71,17 @@ internal sealed unsafe class GpuMesh : IGpuResource
         }
     }
 
+    /// <summary>Whether sub-mesh <paramref name="subMesh"/> has any triangle to draw.</summary>
+    public bool HasTriangles(int subMesh)
+    {
+        if ((uint)subMesh >= (uint)bySubMesh.Length) return false;
+        foreach (var draw in bySubMesh[subMesh])
+        {
+            if (draw.Count > 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>Draws one sub-mesh with the shader and uniforms already set.</summary>
     public void Draw(int subMesh)
     {

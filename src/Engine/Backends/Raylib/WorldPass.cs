@@ -7,8 +7,14 @@ namespace Blockhaven.Engine.Backends.Raylib;
 
 /// <summary>
 /// Draws one camera's view of every active mesh renderer whose bounds touch the view: opaque sub-meshes,
-/// then cut-out ones, then transparent ones from far to near. Front faces wind clockwise on screen.
+/// then cut-out ones, each by material and from near to far, then transparent ones from far to near; sub-meshes
+/// without triangles are left out. Front faces wind clockwise on screen.
 /// </summary>
+/// <remarks>
+/// Software GL tests depth before shading only for shaders that never discard a pixel, so materials that do not cut
+/// out get their shader built without its discard (<see cref="ShaderCache.Get(string, bool)"/>), and near-to-far order
+/// lets what stands in front hide the rest before it is shaded.
+/// </remarks>
 internal sealed class WorldPass
 {
     private readonly GpuResources resources;
@@ -33,8 +39,8 @@ internal sealed class WorldPass
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 viewProjection = view * camera.ProjectionMatrix;
         Collect(camera.Transform.Position, new Frustum(viewProjection), FogHidesBeyond(camera));
-        opaque.Sort(DrawItemOrder.ByMaterial);
-        cutout.Sort(DrawItemOrder.ByMaterial);
+        opaque.Sort(DrawItemOrder.ByMaterialNearToFar);
+        cutout.Sort(DrawItemOrder.ByMaterialNearToFar);
         transparent.Sort(DrawItemOrder.FarToNear);
         LastDrawCount = background.Count + opaque.Count + cutout.Count + transparent.Count;
 
@@ -98,13 +104,15 @@ internal sealed class WorldPass
             if (gpu == null) continue;
             float distance = Vector3.DistanceSquared(eye, world.Center);
             var seenFrom = renderer.SeenFrom;
-            Vector3? localEye = seenFrom.Length > 0 && Matrix4x4.Invert(model, out Matrix4x4 toLocal) ? Vector3.Transform(eye, toLocal) : null;
+            var drawnWithin = renderer.DrawnWithin;
+            Vector3? localEye = (seenFrom.Length > 0 || drawnWithin.Length > 0) && Matrix4x4.Invert(model, out Matrix4x4 toLocal) ? Vector3.Transform(eye, toLocal) : null;
             int count = Math.Min(materials.Length, mesh.SubMeshCount);
             for (int s = 0; s < count; s++)
             {
                 var material = materials[s];
-                if (material == null) continue;
-                if (localEye is Vector3 at && s < seenFrom.Length && seenFrom[s] is Plane side && Plane.DotCoordinate(side, at) <= 0f) continue;
+                if (material == null || !gpu.HasTriangles(s)) continue;
+                if (localEye is Vector3 at && (s < seenFrom.Length && seenFrom[s] is Plane side && Plane.DotCoordinate(side, at) <= 0f
+                    || s < drawnWithin.Length && mesh.SubMeshBounds(s).SqrDistance(at) > drawnWithin[s] * drawnWithin[s])) continue;
                 var item = new DrawItem(gpu, s, material, model, distance, order++);
                 (material.Mode switch { RenderMode.Background => background, RenderMode.Opaque => opaque, RenderMode.Cutout => cutout, _ => transparent }).Add(item);
             }
@@ -125,7 +133,7 @@ internal sealed class WorldPass
     {
         if (material == boundMaterial) return boundMaterialDrawable;
         boundMaterial = material;
-        var shader = shaders.Get(material.Shader);
+        var shader = shaders.Get(material.Shader, cutsOut: material.Mode == RenderMode.Cutout);
         boundMaterialDrawable = shader != null;
         if (shader == null) return false;
         if (shader != boundShader)
