@@ -82,7 +82,7 @@ public static class DashboardTool
             {
                 rows.Add(new Row("heap of a 16x16 world played 5 min, highest", memory.GetProperty("heap").GetProperty("max_mb").GetDouble(), "MB", MemoryTool.HEAP_BUDGET_MB));
                 rows.Add(new Row("resident set of it, highest", memory.GetProperty("resident").GetProperty("max_mb").GetDouble(), "MB", MemoryTool.RESIDENT_BUDGET_MB));
-                rows.Add(new Row("its heap apart from chunk meshes, growth (last 3 min)", memory.GetProperty("heap_apart_from_meshes_last_3_min").GetProperty("slope_mb_per_min").GetDouble(), "MB/min", MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN));
+                rows.Add(new Row("its heap apart from cells and meshes, growth (last 3 min)", memory.GetProperty("heap_apart_from_world_last_3_min").GetProperty("slope_mb_per_min").GetDouble(), "MB/min", MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN));
             }
             if (Tool("frame", "--sizes", "10,16,24,32", "--runs", "1") is JsonElement frames)
             {

@@ -88,7 +88,7 @@ internal sealed class SessionProbe : Component
         nextSample = clock.Elapsed.TotalSeconds + SAMPLE_SECONDS;
         MemorySample sample = MemorySample.Take(clock.Elapsed.TotalSeconds, phase);
         Samples.Add(sample);
-        Console.WriteLine(FormattableString.Invariant($"sample {sample.Seconds,7:0.0} s {sample.Phase,-8} heap {sample.HeapMb,6:0.0} MB (meshes {sample.MeshMb,5:0.0}), resident {sample.ResidentMb,6:0.0} MB"));
+        Console.WriteLine(FormattableString.Invariant($"sample {sample.Seconds,7:0.0} s {sample.Phase,-8} heap {sample.HeapMb,6:0.0} MB (cells {sample.CellsMb,5:0.0}, meshes {sample.MeshMb,5:0.0}), resident {sample.ResidentMb,6:0.0} MB"));
         sampleCostMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
     }
 }

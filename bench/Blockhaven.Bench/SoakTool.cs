@@ -10,7 +10,7 @@ namespace Blockhaven.Bench;
 /// the memory sampled every few seconds (the managed heap after a full collection and the resident set, while
 /// playing and in the menu, each with its trend), and the frames of the worlds being played, loading left out: how
 /// many, the longest and how many took over 50 ms. Ends with 1 when an error was logged, a frame took over 50 ms or
-/// memory grew: the heap in the menu, where no world is open, or the heap apart from the chunk meshes while playing,
+/// memory grew: the heap in the menu, where no world is open, or the heap apart from the world's cells and meshes while playing,
 /// by a fitted slope of the memory check's tolerance or more. Needs a display (xvfb-run -a).
 /// </summary>
 public static class SoakTool
@@ -31,7 +31,7 @@ public static class SoakTool
         double longest = frames.Length == 0 ? 0 : frames[^1];
         int slow = session.Probe.SlowFrames.Count;
         MemoryTrend menuHeap = MemoryTrend.Of(menu, s => s.HeapMb);
-        MemoryTrend playingRest = MemoryTrend.Of(playing, s => s.HeapMb - s.MeshMb);
+        MemoryTrend playingRest = MemoryTrend.Of(playing, s => s.RestMb);
         bool grew = menuHeap.SlopeMbPerMinute >= MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN || playingRest.SlopeMbPerMinute >= MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN;
         Console.WriteLine(JsonSerializer.Serialize(new
         {
@@ -41,7 +41,7 @@ public static class SoakTool
             errors = session.Errors.Count,
             first_errors = session.Errors.Take(5),
             playing_heap = MemoryTrend.Of(playing, s => s.HeapMb).ToJson(),
-            playing_heap_apart_from_meshes = playingRest.ToJson(),
+            playing_heap_apart_from_world = playingRest.ToJson(),
             playing_resident = MemoryTrend.Of(playing, s => s.ResidentMb).ToJson(),
             menu_heap = menuHeap.ToJson(),
             menu_resident = MemoryTrend.Of(menu, s => s.ResidentMb).ToJson(),

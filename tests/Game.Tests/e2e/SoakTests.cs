@@ -1,3 +1,4 @@
+using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.World;
 
@@ -16,7 +17,12 @@ public sealed class SoakTests : IDisposable
 
     private readonly GameRun game = new();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        game.Dispose();
+        // The launch without advertising turned the process's settings off; later tests start from the shipped ones.
+        AdsSettings.Current = AdsSettings.Load(AdsSettings.DefaultPath);
+    }
 
     [Fact]
     public void RoundsOfPlayAndReopenedWorldsLogNoErrorAndLetEveryLeftWorldGo()
