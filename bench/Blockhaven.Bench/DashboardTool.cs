@@ -68,7 +68,7 @@ public static class DashboardTool
             rows.Add(new Row("frames until a light change shows, 500 objects waiting", latency.GetProperty("light_frames").GetDouble(), "frames", 3));
         if (!display)
         {
-            rows.Add(new Row("frame costs under a window (objects, frame, flow)", null, "", null, "skipped: no display (run under xvfb-run -a)"));
+            rows.Add(new Row("frame costs and memory under a window (objects, frame, memory, flow)", null, "", null, "skipped: no display (run under xvfb-run -a)"));
         }
         else
         {
@@ -77,6 +77,12 @@ public static class DashboardTool
                 JsonElement timing = objects.GetProperty("timing");
                 rows.Add(new Row("frame at the default view, no objects (llvmpipe)", timing.GetProperty("median_frame_ms").GetProperty("none").GetDouble(), "ms", null));
                 rows.Add(new Row("300 objects in view, added to a frame", timing.GetProperty("added_ms_batched").GetProperty("median").GetDouble(), "ms", 3));
+            }
+            if (Tool("memory") is JsonElement memory)
+            {
+                rows.Add(new Row("heap of a 16x16 world played 5 min, highest", memory.GetProperty("heap").GetProperty("max_mb").GetDouble(), "MB", MemoryTool.HEAP_BUDGET_MB));
+                rows.Add(new Row("resident set of it, highest", memory.GetProperty("resident").GetProperty("max_mb").GetDouble(), "MB", MemoryTool.RESIDENT_BUDGET_MB));
+                rows.Add(new Row("its heap apart from cells and meshes, growth (last 3 min)", memory.GetProperty("heap_apart_from_world_last_3_min").GetProperty("slope_mb_per_min").GetDouble(), "MB/min", MemoryTool.GROWTH_TOLERANCE_MB_PER_MIN));
             }
             if (Tool("frame", "--sizes", "10,16,24,32", "--runs", "1") is JsonElement frames)
             {

@@ -11,7 +11,9 @@ namespace Blockhaven.Bench;
 /// every placed object and the frame cost of 300 of them under a window, see <see cref="ObjectsTool"/>; "ui": a picture
 /// of the interface layer, see <see cref="UiShowcaseTool"/>; "flow": menu to a new world and back, and the interface's
 /// frame cost, see <see cref="FlowTool"/>; "frame": the game's frame in worlds of each size while the player turns
-/// round, see <see cref="FrameTool"/>; "dashboard": all of them in one table, see <see cref="DashboardTool"/>).
+/// round, see <see cref="FrameTool"/>; "memory": a 16x16 world played five minutes against its memory budget, see
+/// <see cref="MemoryTool"/>; "soak": rounds of play and reopened worlds for thirty minutes, see <see cref="SoakTool"/>;
+/// "dashboard": all of them in one table, see <see cref="DashboardTool"/>).
 /// </summary>
 public static class Program
 {
@@ -31,6 +33,10 @@ public static class Program
             return FlowTool.Run();
         if (args.Length > 0 && args[0] == "frame")
             return FrameTool.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory")
+            return MemoryTool.Run();
+        if (args.Length > 0 && args[0] == "soak")
+            return SoakTool.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ui")
             return UiShowcaseTool.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

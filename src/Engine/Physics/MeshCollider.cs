@@ -7,8 +7,9 @@ namespace Blockhaven.Engine.Physics;
 /// Collides with the triangles of a mesh, in the object's frame (any mix of translation, rotation and
 /// scale). Ray casts hit a triangle from either side; character controllers collide with its front only
 /// (where the mesh's normals point), so the faces of a solid hold a body outside it and never trap one
-/// inside. The triangles are indexed by cell the first time they are needed after each change of the
-/// mesh's geometry.
+/// inside. The triangles are indexed by cell when the mesh is given, and again the first time they are
+/// needed after a change of its geometry: a query goes over every collider, so a world's worth of meshes
+/// left to be indexed by the first query would all be indexed in one frame.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -19,8 +20,18 @@ public sealed class MeshCollider : Collider
     private Bounds worldBounds;
     private bool boundsStale = true;
 
-    /// <summary>The collision mesh; replacing it or changing its geometry takes effect for the next query.</summary>
-    public Mesh? SharedMesh { get; set; }
+    /// <summary>The collision mesh, indexed as it is given; a later change of its geometry takes effect for the next query.</summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            Indexed();
+        }
+    }
+
+    private Mesh? sharedMesh;
 
     internal override bool TryGetWorldBounds(out Bounds bounds)
     {
@@ -82,7 +93,7 @@ public sealed class MeshCollider : Collider
     /// <summary>Brings the cell index up to the mesh's geometry; false when there is nothing to collide with.</summary>
     private bool Indexed()
     {
-        var mesh = SharedMesh;
+        var mesh = sharedMesh;
         if (mesh == null) return false;
         // Read without the mesh's lock, as every query does this for every collider: a version read a moment
         // late only means the rebuild waits for the next query, and the rebuild itself reads under the lock.

@@ -57,16 +57,24 @@ internal sealed class WorkerPool
     private void Work()
     {
         while (true)
+            RunNext();
+    }
+
+    /// <summary>
+    /// Waits for a job and runs it. A call of its own, never inlined, so that a worker waiting for its next job holds
+    /// nothing of the last one: a job of a closed world would otherwise keep the whole world alive until the next came.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void RunNext()
+    {
+        WorkerJob job;
+        lock (gate)
         {
-            WorkerJob job;
-            lock (gate)
-            {
-                while (waiting == 0)
-                    Monitor.Wait(gate);
-                job = Take();
-            }
-            job.Run();
+            while (waiting == 0)
+                Monitor.Wait(gate);
+            job = Take();
         }
+        job.Run();
     }
 
     private WorkerJob Take()

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Blockhaven.Game;
 
 /// <summary>
-/// A length of time in a script: seconds of the engine's real time ("1.5s", "200ms") or a number of frames ("30f").
+/// A length of time in a script: the engine's real time ("1.5s", "200ms", "30m") or a number of frames ("30f").
 /// Real time follows the clock in a window and the frames' lengths in a headless run, so a script replays the same
 /// way in both.
 /// </summary>
@@ -18,7 +18,7 @@ public readonly record struct ScriptDuration(double Seconds, int Frames)
     public bool HasPassed(ScriptClock since, ScriptClock now) =>
         InFrames ? now.Frame - since.Frame >= Frames : now.Realtime - since.Realtime >= Seconds;
 
-    /// <summary>"1.5s", "200ms" or "30f"; false for anything else, negative lengths and zero frames included.</summary>
+    /// <summary>"1.5s", "200ms", "2m" (minutes) or "30f"; false for anything else, negative lengths and zero frames included.</summary>
     public static bool TryParse(string text, out ScriptDuration duration, bool allowFrames = true)
     {
         duration = default;
@@ -29,6 +29,7 @@ public readonly record struct ScriptDuration(double Seconds, int Frames)
         }
         (string number, double scale) = text.EndsWith("ms", StringComparison.Ordinal) ? (text[..^2], 0.001)
             : text.EndsWith('s') ? (text[..^1], 1.0)
+            : text.EndsWith('m') ? (text[..^1], 60.0)
             : ("", 0.0);
         if (!double.TryParse(number, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value))
             return false;

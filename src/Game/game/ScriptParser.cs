@@ -40,6 +40,8 @@ public static class ScriptParser
     {
         errors = new List<string>();
         var steps = new List<ScriptStep>();
+        // The repeats whose end has not come yet, innermost last, with their places in the steps.
+        var open = new Stack<(RepeatStep step, int index)>();
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -51,11 +53,34 @@ public static class ScriptParser
             }
             if (words.Count == 0) continue;
             string written = string.Join(' ', words);
-            ScriptStep? step = Step(words, number, written, out error);
+            ScriptStep? step = words[0].ToLowerInvariant() is "repeat" or "end"
+                ? Block(words, number, written, open, out error)
+                : Step(words, number, written, out error);
+            if (step is RepeatStep repeat) open.Push((repeat, steps.Count));
             if (step != null) steps.Add(step);
             else errors.Add($"line {number}: {error} in \"{written}\"");
         }
+        foreach ((RepeatStep repeat, _) in open)
+            errors.Add($"line {repeat.Line}: the repeat has no end in \"{repeat.Text}\"");
         return errors.Count == 0 ? steps : null;
+    }
+
+    /// <summary>"repeat TIME", or the "end" of the innermost open repeat; null for a bad line, with <paramref name="error"/>.</summary>
+    private static ScriptStep? Block(List<string> w, int line, string text, Stack<(RepeatStep step, int index)> open, out string? error)
+    {
+        error = null;
+        if (w.Count == 2 && w[0].Equals("repeat", StringComparison.OrdinalIgnoreCase))
+        {
+            if (ScriptDuration.TryParse(w[1], out ScriptDuration time)) return new RepeatStep { Line = line, Text = text, Time = time };
+            error = $"\"{w[1]}\" is not a time (30m, 90s, 600f)";
+        }
+        else if (w.Count == 1 && w[0].Equals("end", StringComparison.OrdinalIgnoreCase))
+        {
+            if (open.TryPop(out var repeat)) return new RepeatEndStep { Line = line, Text = text, Repeat = repeat.step, BlockStart = repeat.index + 1 };
+            error = "an end without its repeat";
+        }
+        error ??= "not a step, or the wrong number of words";
+        return null;
     }
 
     private static ScriptStep? Step(List<string> w, int line, string text, out string? error)

@@ -81,7 +81,7 @@ public sealed class ScriptPlayer : Component
                 return;
             }
             if (!outcome.Finished) return;
-            index++;
+            index = outcome.Next ?? index + 1;
             begun = false;
         }
         run.Log.WriteOwn(LogLevel.Info, $"Script {name} finished");

@@ -33,19 +33,21 @@ public sealed class WorldAutosave : Component
 
     /// <summary>
     /// The game is paused: the world's preview is taken from the next frame (a centred square half the screen's
-    /// height), the pending chunks and the player's state are saved, and the world as it now stands becomes its newest backup.
+    /// height), the pending chunks and the player's state are saved, and the world as it then stands becomes its newest
+    /// backup. The files are written off the main thread, in that order, so that pausing never waits for the disk.
     /// </summary>
     public void SaveOnPause()
     {
         if (TerrainGenerator.currentWorld is Persistence.World world && Screenshot.Instance is Screenshot capture)
         {
             int width = Screen.Width, height = Screen.Height;
-            capture.TakeScreenShot(picture => MapSaverFactory.GetMapSaver().SaveScreenShot(world, picture),
+            IMapSaver store = MapSaverFactory.GetMapSaver();
+            capture.TakeScreenShot(picture => Write(() => store.SaveScreenShot(world, picture), "The world's preview was not saved"),
                 new RectangleF(width / 2 - height / 4, height / 4, height / 2, height / 2));
         }
         Save();
-        chunkSaver?.Flush();
-        RotateBackups();
+        if (BackedUpFolder() is string folder)
+            Write(() => WorldBackups.Rotate(folder), "The world's backups were not rotated");
     }
 
     /// <summary>The world is left (back to the menu, or the game quits): everything is saved, written and backed up before its folder is let go.</summary>
@@ -53,29 +55,36 @@ public sealed class WorldAutosave : Component
     {
         Save();
         chunkSaver?.Flush();
-        RotateBackups();
+        if (BackedUpFolder() is string folder)
+            WorldBackups.Rotate(folder);
         MapSaverFactory.CloseWorld();
     }
 
     /// <summary>When the last save was handed to the store, in real time; for the mark that says so.</summary>
     public float SavedAt { get; private set; } = float.NegativeInfinity;
 
-    /// <summary>Writes the pending chunks and, once the world is playing, the player's state.</summary>
+    /// <summary>Writes the pending chunks and, once the world is playing, the player's state, both off the main thread.</summary>
     public void Save()
     {
         chunkSaver?.SaveAll();
         SavedAt = Time.Realtime;
-        if (!PlayScene.IsPlaying || CharacterInputController.Instance is not CharacterInputController player)
+        if (!PlayScene.IsPlaying || CharacterInputController.Instance is not CharacterInputController player
+            || TerrainGenerator.currentWorld is not Persistence.World world)
             return;
-        MapSaverFactory.GetMapSaver().SavePosition(new PlayerSnapshot(
-            player.Transform.Position, player.ViewRotation, player.motor?.flying ?? false,
-            TOD.Horario(), TOD.alwaysDay, GrowingTrees.currentLoop));
+        var state = new PlayerSnapshot(player.Transform.Position, player.ViewRotation, player.motor?.flying ?? false,
+            TOD.Horario(), TOD.alwaysDay, GrowingTrees.currentLoop);
+        IMapSaver store = MapSaverFactory.GetMapSaver();
+        Write(() => store.SavePosition(world, state), "The player's place was not saved");
     }
 
-    /// <summary>A save moment of a world that keeps its files: the world as it is now becomes its newest backup.</summary>
-    private static void RotateBackups()
+    /// <summary>After the chunk files handed over before it; at once when there is no chunk saver.</summary>
+    private void Write(Action write, string failure)
     {
-        if (MapSaverFactory.GetMapSaver() is MapSaverFiles && TerrainGenerator.currentWorld is Persistence.World world)
-            WorldBackups.Rotate(world.storeID);
+        if (chunkSaver != null) chunkSaver.Then(write, failure);
+        else write();
     }
+
+    /// <summary>The folder of a world that keeps its files, whose save moments become its backups; null for any other.</summary>
+    private static string? BackedUpFolder() =>
+        MapSaverFactory.GetMapSaver() is MapSaverFiles && TerrainGenerator.currentWorld is Persistence.World world ? world.storeID : null;
 }

@@ -13,7 +13,9 @@ namespace Blockhaven.Meshing;
 /// grid. A build makes its neighbourhood the current one of its thread and first copies the light and the shape of
 /// the chunk's cells and of the one-cell margin around it into flat arrays, which every face then reads: the corners
 /// of a face read sixteen cells and the faces around it read most of them again. A read outside a build looks the
-/// chunks up afresh around the cell, without a copy. A chunk that appears during a build is seen by the next one.
+/// chunks up afresh around the cell, without a copy, in a neighbourhood of its own that nothing keeps: one kept for the
+/// thread would hold a closed world's chunks, and with them the whole world, until that thread read again. A chunk that
+/// appears during a build is seen by the next one.
 /// </summary>
 public sealed class ChunkNeighbourhood
 {
@@ -38,14 +40,13 @@ public sealed class ChunkNeighbourhood
     private static readonly ConditionalWeakTable<Block?[], byte[]> shapeTables = new();
 
     [ThreadStatic] private static ChunkNeighbourhood? current;
-    [ThreadStatic] private static ChunkNeighbourhood? scratch;
 
     private readonly Chunk?[] chunks = new Chunk?[27];
     // The world position of the centre chunk's first cell.
     private Vector3i origin;
     private bool copied;
     // The copied cells, x fastest, then y, then z, starting one cell before the chunk on every axis; made by the
-    // first build, so that a thread's spare neighbourhood for reads outside builds carries none.
+    // first build, so that a neighbourhood for a read outside builds carries none.
     private uint[] lights = [];
     private byte[] shapes = [];
     // The neighbourhood this one replaced as the thread's current one: builds on the main thread can nest.
@@ -87,13 +88,13 @@ public sealed class ChunkNeighbourhood
 
     /// <summary>
     /// A neighbourhood that holds the cell at <paramref name="worldPos"/> and the cells around it: the running build's, or
-    /// else the thread's own spare one looked up afresh, which serves until the thread's next call.
+    /// else a new one looked up around the cell.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ChunkNeighbourhood Around(Vector3i worldPos)
     {
         ChunkNeighbourhood? n = current;
-        return n != null && n.Holds(worldPos) ? n : Spare(worldPos);
+        return n != null && n.Holds(worldPos) ? n : Apart(worldPos);
     }
 
     // One cell of margin: reads reach the neighbours of the cell asked about.
@@ -106,9 +107,9 @@ public sealed class ChunkNeighbourhood
         return x < 3 * Chunk.SIZE_X - 2 && y < 3 * Chunk.SIZE_Y - 2 && z < 3 * Chunk.SIZE_Z - 2;
     }
 
-    private static ChunkNeighbourhood Spare(Vector3i worldPos)
+    private static ChunkNeighbourhood Apart(Vector3i worldPos)
     {
-        ChunkNeighbourhood n = scratch ??= new ChunkNeighbourhood();
+        var n = new ChunkNeighbourhood();
         n.LookUp(Map.Instance, Chunk.ToChunkPosition(worldPos));
         return n;
     }

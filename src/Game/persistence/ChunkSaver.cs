@@ -7,7 +7,8 @@ namespace Blockhaven.Persistence;
 /// Writes the chunks the player changes: the chunk being edited is written when the edits move to another chunk, and
 /// whenever the game saves everything (pause, quitting, every few minutes). A run of edits within one chunk costs one
 /// write. Chunks are turned into text on the main thread, where their objects live; the files are written in order
-/// off it, so that flushing them to disk never holds up a frame.
+/// off it, so that flushing them to disk never holds up a frame, and the other writes of a save go after them the
+/// same way (<see cref="Then"/>).
 /// </summary>
 public sealed class ChunkSaver : Component
 {
@@ -62,15 +63,24 @@ public sealed class ChunkSaver : Component
         IMapSaver store = MapSaverFactory.GetMapSaver();
         string name = chunk.GetName() + Chunk.EXTENSION;
         string data = ChunkFile.Serialize(chunk, chunk.session.prefabs);
+        Then(() => store.SaveChunk(name, data), "The chunk file " + name + " was not written");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="write"/> off the main thread once every write handed over before it is done; a failure is
+    /// logged after <paramref name="failure"/>. It takes nothing from the world that the main thread may change meanwhile.
+    /// </summary>
+    public void Then(Action write, string failure)
+    {
         writes = writes.ContinueWith(_ =>
         {
             try
             {
-                store.SaveChunk(name, data);
+                write();
             }
             catch (Exception e)
             {
-                Log.Error("The chunk file " + name + " was not written: " + e);
+                Log.Error(failure + ": " + e);
             }
         }, TaskScheduler.Default);
     }

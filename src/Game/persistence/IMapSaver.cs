@@ -30,8 +30,8 @@ public interface IMapSaver
     /// <summary>Moves an unreadable chunk file aside as "name.corrupt", so that the chunk is generated and the file kept. Any thread.</summary>
     void SetChunkAside(string name);
 
-    /// <summary>Writes the player's state into the world's settings, keeping every other member. Main thread.</summary>
-    void SavePosition(PlayerSnapshot player);
+    /// <summary>Writes the player's state into the settings of <paramref name="world"/>, keeping every other member. Any thread.</summary>
+    void SavePosition(World world, PlayerSnapshot player);
 
     /// <summary>The text of the world's settings, or null when they cannot be read.</summary>
     string? GetPosition();

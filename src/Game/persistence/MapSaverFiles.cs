@@ -173,9 +173,9 @@ public sealed class MapSaverFiles : IMapSaver
         }
     }
 
-    public void SavePosition(PlayerSnapshot player)
+    public void SavePosition(World world, PlayerSnapshot player)
     {
-        string folder = CurrentWorld().storeID;
+        string folder = world.storeID;
         // Settings that cannot be read are kept as they are rather than replaced by the player's state alone.
         if (ReadConfig(folder, setAside: true) is not WorldConfig config)
             return;

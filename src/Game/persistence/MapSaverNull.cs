@@ -32,7 +32,7 @@ public sealed class MapSaverNull : IMapSaver
 
     public void SetChunkAside(string name) { }
 
-    public void SavePosition(PlayerSnapshot player) { }
+    public void SavePosition(World world, PlayerSnapshot player) { }
 
     public string? GetPosition() => null;
 

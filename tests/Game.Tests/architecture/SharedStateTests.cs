@@ -27,11 +27,10 @@ public class SharedStateTests
         "Blockhaven.Objects.PrefabList.engineRun",
         // The engine run whose sound clips the player's sound choice holds.
         "Blockhaven.Player.PlayerSounds.engineRun",
-        // Per thread: the pool job running on it, the chunk neighbourhoods of its mesh builds, the cells of the chunk file it reads.
+        // Per thread: the pool job running on it, the chunk neighbourhood of its mesh build, the cells of the chunk file it reads.
         "ThreadUnity.WorkerJob.running",
         "Blockhaven.Generation.TerrainGenerator.loadBuffer",
         "Blockhaven.Meshing.ChunkNeighbourhood.current",
-        "Blockhaven.Meshing.ChunkNeighbourhood.scratch",
         // The game's state and input scheme.
         "Blockhaven.Player.PlayerGate.gameState",
         "Blockhaven.Player.PlayerGate.<Controller>k__BackingField",

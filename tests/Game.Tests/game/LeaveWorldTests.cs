@@ -54,6 +54,37 @@ public sealed class LeaveWorldTests : IDisposable
         Assert.NotEqual(TerrainGenerator.currentWorld!.storeID, folder);
     }
 
+    [Fact]
+    public void AWorldLeftForTheMenuIsHeldByNothingOnceLeft()
+    {
+        WeakReference left = PlayAndEdit();
+
+        LeaveToMenu();
+        rig.Engine.Steps(30);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(left.IsAlive, "the world left for the menu is still held");
+    }
+
+    /// <summary>
+    /// Plays slot 0 and puts a lamp there, as the player puts one: workers rebuild its chunk and the lamp takes the
+    /// light of its cell on this thread. Gives the world's session, weakly. Apart and never inlined, so that nothing of
+    /// the test's own holds the world.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference PlayAndEdit()
+    {
+        Vector3i built = Play(slot: 0);
+        var lamp = (PrefabBlock)Map.Instance!.blockSet!.GetBlock(EnumBlocks.Lamp)!;
+        Objects.PlacedObjects.Create(Map.Instance, lamp, built, BlockDirection.Y_PLUS, newBlock: true);
+        Map.Instance.SetBlockAndRecompute(new BlockData(lamp, BlockDirection.Y_PLUS), built);
+        rig.Engine.Steps(30);
+        Assert.True(Map.Instance.prefabs.ContainsKey(built), "the lamp was not made");
+        return new WeakReference(WorldSession.Current);
+    }
+
     /// <summary>Opens <paramref name="slot"/> from the menu and waits until it plays; gives the cell above the ground at the world's middle.</summary>
     private Vector3i Play(int slot, Vector3i? expected = null)
     {

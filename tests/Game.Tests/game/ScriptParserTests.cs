@@ -19,6 +19,7 @@ public sealed class ScriptParserTests
     [InlineData("point \"Tab TabObjects\"", typeof(InputStep))]
     [InlineData("wheel -2", typeof(InputStep))]
     [InlineData("wait 30f", typeof(WaitStep))]
+    [InlineData("wait 2m", typeof(WaitStep))]
     [InlineData("wait state pause timeout 5s", typeof(WaitStep))]
     [InlineData("wait log \"Consent: (True|False)\"", typeof(WaitStep))]
     [InlineData("wait shown PanelPause/Menu", typeof(WaitStep))]
@@ -56,6 +57,10 @@ public sealed class ScriptParserTests
     [InlineData("wait log \"(\"", "is not a pattern")]
     [InlineData("expect log \"unclosed", "a double quote is not closed")]
     [InlineData("quit now", "not a step")]
+    [InlineData("repeat often", "\"often\" is not a time")]
+    [InlineData("repeat", "not a step")]
+    [InlineData("repeat 2m", "the repeat has no end")]
+    [InlineData("end", "an end without its repeat")]
     public void ABadLineIsReportedWithItsNumberAndNothingRuns(string line, string reason)
     {
         List<ScriptStep>? steps = ScriptParser.Parse("wait 1s\n" + line + "\nquit", out List<string> errors);
@@ -63,5 +68,18 @@ public sealed class ScriptParserTests
         string error = Assert.Single(errors);
         Assert.StartsWith("line 2: ", error);
         Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void EachEndClosesTheInnermostRepeatAndGoesBackToTheStepAfterIt()
+    {
+        List<ScriptStep>? steps = ScriptParser.Parse("repeat 30m\nwait 1s\nrepeat 5s\nkey tap W\nend\nend\nquit", out List<string> errors);
+        Assert.Empty(errors);
+        var inner = Assert.IsType<RepeatEndStep>(steps![4]);
+        var outer = Assert.IsType<RepeatEndStep>(steps[5]);
+        Assert.Same(steps[2], inner.Repeat);
+        Assert.Equal(3, inner.BlockStart);
+        Assert.Same(steps[0], outer.Repeat);
+        Assert.Equal(1, outer.BlockStart);
     }
 }

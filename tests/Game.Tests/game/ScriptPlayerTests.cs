@@ -98,4 +98,34 @@ public sealed class ScriptPlayerTests
             Log.Written -= Record;
         }
     }
+
+    [Theory]
+    // A round of a tap, its release frame and the end's frame: three frames, begun while 0.5 s has not passed.
+    [InlineData("repeat 0.5s\nkey tap W\nend", 10)]
+    // The inner block's two frames pass within its first round: one tap in each round of the outer block.
+    [InlineData("repeat 10f\nrepeat 2f\nkey tap W\nend\nend", 4)]
+    public void ABlockIsPlayedAgainUntilItsTimeHasPassed(string script, int presses)
+    {
+        ScriptPlayer player = Play(script + "\nkey down Space");
+        int counted = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            engine.Step();
+            if (EngineInput.GetKeyDown(Key.W)) counted++;
+        }
+        Assert.Equal(presses, counted);
+        Assert.True(player.Finished);
+        Assert.True(EngineInput.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void ABlockOfStepsDoneAtOnceTakesAFrameARoundAndEnds()
+    {
+        ScriptPlayer player = Play("repeat 10f\nexpect no errors\nend\nkey down W");
+        engine.Steps(5);
+        Assert.False(player.Finished);
+        engine.Steps(10);
+        Assert.True(player.Finished);
+        Assert.True(EngineInput.GetKey(Key.W));
+    }
 }

@@ -95,6 +95,28 @@ public class ChunkSavingTests : IDisposable
         Assert.Equal(store.writes[1].data, File.ReadAllText(ChunkPath(chunkPos)));
     }
 
+    [Fact]
+    public void TheOtherWritesOfASaveRunOffTheMainThreadAfterTheChunksHandedOverBeforeThem()
+    {
+        var saver = world.Map.GameObject.AddComponent<ChunkSaver>();
+        var store = new RecordingStore(new MapSaverFiles());
+        MapSaverFactory.mapSaver = store;
+        Chunk chunk = world.Map.GetChunk(Chunk.ToChunkPosition(new Vector3i(3, world.Map.GetMaxY(3, 3, false), 3)))!;
+
+        int errors = Log.ErrorCount;
+        saver.Save(chunk);
+        saver.Then(() => store.queue.Enqueue((Environment.CurrentManagedThreadId, "after")), "not written");
+        saver.Then(() => throw new IOException("the disk is full"), "The test's write failed");
+        saver.Save(chunk);
+        saver.Flush();
+
+        // The failed write is logged, and the writes after it still happen.
+        Assert.Equal(errors + 1, Log.ErrorCount);
+        Assert.Equal(3, store.writes.Count);
+        Assert.Equal("after", store.writes[1].data);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, store.writes.Select(w => w.thread));
+    }
+
     /// <summary>The file store, noting each chunk write and the thread it ran on.</summary>
     private sealed class RecordingStore(IMapSaver files) : ForwardingStore(files)
     {

@@ -14,7 +14,7 @@ internal class ForwardingStore(IMapSaver inner) : IMapSaver
     public virtual void SaveChunk(string name, string data) => inner.SaveChunk(name, data);
     public virtual byte[]? LoadChunk(string name) => inner.LoadChunk(name);
     public virtual void SetChunkAside(string name) => inner.SetChunkAside(name);
-    public virtual void SavePosition(PlayerSnapshot player) => inner.SavePosition(player);
+    public virtual void SavePosition(Persistence.World world, PlayerSnapshot player) => inner.SavePosition(world, player);
     public virtual string? GetPosition() => inner.GetPosition();
     public virtual void GetWorlds(List<Persistence.World> list) => inner.GetWorlds(list);
     public virtual bool DeleteWorld(Persistence.World world) => inner.DeleteWorld(world);

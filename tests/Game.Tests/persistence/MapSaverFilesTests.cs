@@ -119,7 +119,7 @@ public class MapSaverFilesTests : IDisposable
     {
         world.Map.StartRoutine(store.SaveWorld(new Vector2i(1234, 4321)));
         string first = File.ReadAllText(ConfigPath);
-        store.SavePosition(new PlayerSnapshot(new System.Numerics.Vector3(1f, 2f, 3f), System.Numerics.Quaternion.Identity, false, 0.5f, false, 7));
+        store.SavePosition(world.World, new PlayerSnapshot(new System.Numerics.Vector3(1f, 2f, 3f), System.Numerics.Quaternion.Identity, false, 0.5f, false, 7));
         Assert.Equal(first, File.ReadAllText(world.World.storeID + MapSaverFiles.CONFIG_BACKUP));
 
         File.WriteAllText(ConfigPath, "{\"seed\":{\"x\":");   // cut short, as by a crash outside this game
