@@ -38,7 +38,7 @@ public sealed class SoakTests : IDisposable
         int exit;
         try
         {
-            exit = game.Launch(SoakScript.Session(Rounds, GameRun.Script), noAds: true);
+            exit = game.Launch(SoakScript.Session(Rounds, GameRun.Script), "--no-ads");
         }
         finally
         {
