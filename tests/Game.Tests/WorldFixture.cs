@@ -109,6 +109,8 @@ internal sealed class WorldFixture
     {
         public void Dispose()
         {
+            // A pause hands its files to the chunk saver's writer: they must be on disk before the folder goes.
+            Blockhaven.Engine.GameObject.FindObjectOfType<ChunkSaver>()?.Flush();
             ThreadsManager.Exit();
             ThreadsManager.useThreads = true;
             if (DataDir != null)

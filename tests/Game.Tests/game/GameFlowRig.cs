@@ -66,6 +66,8 @@ internal sealed class GameFlowRig : IDisposable
 
     public void Dispose()
     {
+        // A pause hands its files to the chunk saver's writer: they must be on disk before the folder goes.
+        GameObject.FindObjectOfType<Persistence.ChunkSaver>()?.Flush();
         ThreadsManager.Exit();
         MapSaverFactory.CloseWorld();
         Directory.Delete(DataDir, true);
