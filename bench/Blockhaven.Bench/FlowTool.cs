@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
-using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.UI;
 using Blockhaven.Game;
 using Blockhaven.Player;
@@ -23,60 +21,38 @@ public static class FlowTool
 
     public static int Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "blockhaven-flow-" + Environment.ProcessId);
-        DataFolder.Use(data);
-        Engine.Engine.Reset(realClock: true);
-        var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 1280, Height = 800, Title = "flow", Resizable = false });
-        if (backend == null)
-        {
-            Console.Error.WriteLine("no window (run under xvfb-run)");
+        using MenuWindow? window = MenuWindow.Open("flow", null);
+        if (window == null)
             return 1;
-        }
-        try
+        RaylibBackend backend = window.Backend;
+        Frames(backend, 30);
+
+        var clock = Stopwatch.StartNew();
+        MainMenuNew.Instance!.LoadWorld(MainMenuNew.ReadWorld(0));
+        if (!window.RunUntil(() => PlayScene.IsPlaying && PlayerGate.gameState == GameState.Playing, 20_000))
+            return MenuWindow.Fail("the world never became playable");
+        double toPlayable = clock.Elapsed.TotalMilliseconds;
+        Frames(backend, 60);
+
+        (double[] none, double[] inventory) = InterfaceCost(backend);
+
+        clock.Restart();
+        PlayScene.LeaveToMenu();
+        if (!window.RunUntil(() => MainMenuNew.Instance != null, 20_000, out double longestLeaving))
+            return MenuWindow.Fail("the menu never came back");
+        double toMenu = clock.Elapsed.TotalMilliseconds;
+
+        Console.WriteLine(JsonSerializer.Serialize(new
         {
-            AdsSettings.TurnOff();
-            _ = GameAssets.BlockSet;
-            LaunchScene.Register();
-            MenuScene.Register();
-            PlayScene.Register(null, frameRate: 0);
-            Application.TargetFrameRate = 0;
-            SceneManager.LoadScene(MenuScene.BUILD_INDEX);
-            if (!RunUntil(backend, () => MainMenuNew.Instance != null, 600, out _))
-                return Fail("the menu never opened");
-            Frames(backend, 30);
-
-            var clock = Stopwatch.StartNew();
-            MainMenuNew.Instance!.LoadWorld(MainMenuNew.ReadWorld(0));
-            if (!RunUntil(backend, () => PlayScene.IsPlaying && PlayerGate.gameState == GameState.Playing, 20_000, out _))
-                return Fail("the world never became playable");
-            double toPlayable = clock.Elapsed.TotalMilliseconds;
-            Frames(backend, 60);
-
-            (double[] none, double[] inventory) = InterfaceCost(backend);
-
-            clock.Restart();
-            PlayScene.LeaveToMenu();
-            if (!RunUntil(backend, () => MainMenuNew.Instance != null, 20_000, out double longestLeaving))
-                return Fail("the menu never came back");
-            double toMenu = clock.Elapsed.TotalMilliseconds;
-
-            Console.WriteLine(JsonSerializer.Serialize(new
-            {
-                slot_to_playable_ms = Math.Round(toPlayable, 1),
-                slot_to_playable_with_fade_ms = Math.Round(toPlayable + WorldSlot.FADE_OUT * 1000, 1),
-                ui_none_median_ms = none.Select(v => Math.Round(v, 2)),
-                ui_inventory_median_ms = inventory.Select(v => Math.Round(v, 2)),
-                ui_cost_ms = Math.Round(Median(inventory) - Median(none), 2),
-                back_to_menu_ms = Math.Round(toMenu, 1),
-                back_to_menu_longest_frame_ms = Math.Round(longestLeaving, 1),
-            }));
-            return 0;
-        }
-        finally
-        {
-            backend.Shutdown();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
+            slot_to_playable_ms = Math.Round(toPlayable, 1),
+            slot_to_playable_with_fade_ms = Math.Round(toPlayable + WorldSlot.FADE_OUT * 1000, 1),
+            ui_none_median_ms = none.Select(v => Math.Round(v, 2)),
+            ui_inventory_median_ms = inventory.Select(v => Math.Round(v, 2)),
+            ui_cost_ms = Math.Round(Median(inventory) - Median(none), 2),
+            back_to_menu_ms = Math.Round(toMenu, 1),
+            back_to_menu_longest_frame_ms = Math.Round(longestLeaving, 1),
+        }));
+        return 0;
     }
 
     /// <summary>
@@ -126,25 +102,5 @@ public static class FlowTool
     private static void Frames(RaylibBackend backend, int count)
     {
         for (int i = 0; i < count; i++) Application.RunFrame(backend);
-    }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds (at most <paramref name="maxFrames"/>), noting the longest.</summary>
-    private static bool RunUntil(RaylibBackend backend, Func<bool> done, int maxFrames, out double longestMs)
-    {
-        longestMs = 0;
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return true;
-            long start = Stopwatch.GetTimestamp();
-            Application.RunFrame(backend);
-            longestMs = Math.Max(longestMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        return done();
-    }
-
-    private static int Fail(string why)
-    {
-        Console.Error.WriteLine(why);
-        return 1;
     }
 }

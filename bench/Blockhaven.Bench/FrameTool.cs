@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Raylib;
-using Blockhaven.Engine.Platform;
 using Blockhaven.Engine.Rendering;
 using Blockhaven.Game;
 using Blockhaven.Player;
@@ -42,62 +40,40 @@ internal static class FrameTool
 
     private static int RunOne(int size, string? screenshots)
     {
-        string data = Path.Combine(Path.GetTempPath(), "blockhaven-frame-" + Environment.ProcessId);
-        DataFolder.Use(data);
-        Engine.Engine.Reset(realClock: true);
-        var backend = RaylibBackend.Create(new RaylibBackendOptions { Width = 1280, Height = 800, Title = "frame", Resizable = false });
-        if (backend == null)
-        {
-            Console.Error.WriteLine("no window (run under xvfb-run)");
+        using MenuWindow? window = MenuWindow.Open("frame", START_TIME);
+        if (window == null)
             return 1;
-        }
-        try
-        {
-            AdsSettings.TurnOff();
-            _ = GameAssets.BlockSet;
-            LaunchScene.Register();
-            MenuScene.Register();
-            PlayScene.Register(START_TIME, frameRate: 0);
-            Application.TargetFrameRate = 0;
-            SceneManager.LoadScene(MenuScene.BUILD_INDEX);
-            if (!RunUntil(backend, () => MainMenuNew.Instance != null, 600))
-                return Fail("the menu never opened");
-            Singleton.Instance.gameSetup.newWorldSeed = Seed;
-            Persistence.World world = MainMenuNew.ReadWorld(0);
-            world.sizeX = size;
-            world.sizeZ = size;
-            MainMenuNew.Instance!.LoadWorld(world);
-            if (!RunUntil(backend, () => PlayScene.IsPlaying && PlayerGate.gameState == GameState.Playing, 60_000))
-                return Fail("the world never became playable");
+        RaylibBackend backend = window.Backend;
+        Singleton.Instance.gameSetup.newWorldSeed = Seed;
+        Persistence.World world = MainMenuNew.ReadWorld(0);
+        world.sizeX = size;
+        world.sizeZ = size;
+        MainMenuNew.Instance!.LoadWorld(world);
+        if (!window.RunUntil(() => PlayScene.IsPlaying && PlayerGate.gameState == GameState.Playing, 60_000))
+            return MenuWindow.Fail("the world never became playable");
 
-            int quarter = size * Chunk.SIZE / 4;
-            var all = new List<double>();
-            var places = new List<object>();
-            foreach ((int x, int z) in new[] { (0, 0), (-quarter, -quarter), (quarter, quarter) })
-            {
-                Stand(x, z);
-                Settle(backend);
-                string? picture = screenshots == null ? null : Save(backend, Path.Combine(screenshots, $"frame-{size}-{x}_{z}.png"));
-                double[] turn = Turn(backend);
-                all.AddRange(turn);
-                places.Add(new { x, z, median_ms = Math.Round(Percentile(turn, 0.5), 2), picture });
-            }
-            Console.WriteLine(JsonSerializer.Serialize(new
-            {
-                size,
-                view_distance = Map.viewDistance,
-                frames = all.Count,
-                median_ms = Math.Round(Percentile(all, 0.5), 2),
-                p95_ms = Math.Round(Percentile(all, 0.95), 2),
-                places,
-            }));
-            return 0;
-        }
-        finally
+        int quarter = size * Chunk.SIZE / 4;
+        var all = new List<double>();
+        var places = new List<object>();
+        foreach ((int x, int z) in new[] { (0, 0), (-quarter, -quarter), (quarter, quarter) })
         {
-            backend.Shutdown();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+            Stand(x, z);
+            Settle(backend);
+            string? picture = screenshots == null ? null : Save(backend, Path.Combine(screenshots, $"frame-{size}-{x}_{z}.png"));
+            double[] turn = Turn(backend);
+            all.AddRange(turn);
+            places.Add(new { x, z, median_ms = Math.Round(Percentile(turn, 0.5), 2), picture });
         }
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            size,
+            view_distance = Map.viewDistance,
+            frames = all.Count,
+            median_ms = Math.Round(Percentile(all, 0.5), 2),
+            p95_ms = Math.Round(Percentile(all, 0.95), 2),
+            places,
+        }));
+        return 0;
     }
 
     /// <summary>Puts the player just above the highest block of cell column (x, z), facing north, looking level.</summary>
@@ -185,18 +161,5 @@ internal static class FrameTool
     {
         double[] sorted = [.. values.Order()];
         return sorted[Math.Min(sorted.Length - 1, (int)(fraction * sorted.Length))];
-    }
-
-    private static bool RunUntil(RaylibBackend backend, Func<bool> done, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !done(); i++)
-            Application.RunFrame(backend);
-        return done();
-    }
-
-    private static int Fail(string why)
-    {
-        Console.Error.WriteLine(why);
-        return 1;
     }
 }
