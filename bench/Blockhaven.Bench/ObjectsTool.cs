@@ -198,7 +198,7 @@ internal static class ObjectsTool
             batches = batches.Count,
             batch_vertices = batches.Sum(b => b.Mesh!.VertexCount),
             batch_triangles = batches.Sum(b => Triangles(b, _ => true)),
-            batch_triangles_sent = batches.Sum(b => Triangles(b, s => Sent(b, s, eye - b.Transform.Position))),
+            batch_triangles_sent = batches.Sum(b => Triangles(b, s => b.IsSeenFrom(s, eye - b.Transform.Position))),
             rounds = ROUNDS,
             frames_per_round = TIMED_FRAMES,
             median_frame_ms = new { none = Median(frames[0]), objects = Median(frames[1]), batched = Median(frames[2]) },
@@ -230,11 +230,6 @@ internal static class ObjectsTool
         foreach (Transform child in part.Children)
             EnableRenderers(child);
     }
-
-    /// <summary>Whether the world pass sends sub-mesh <paramref name="s"/> of a batch to be drawn from <paramref name="eye"/> (in the batch's frame).</summary>
-    private static bool Sent(MeshRenderer batch, int s, Vector3 eye) =>
-        (s >= batch.SeenFrom.Length || batch.SeenFrom[s] is not Plane side || Plane.DotCoordinate(side, eye) > 0)
-        && (s >= batch.DrawnWithin.Length || batch.Mesh!.SubMeshBounds(s).SqrDistance(eye) <= batch.DrawnWithin[s] * batch.DrawnWithin[s]);
 
     private static int Triangles(MeshRenderer batch, Func<int, bool> sent) =>
         Enumerable.Range(0, batch.Mesh!.SubMeshCount).Where(sent).Sum(s => batch.Mesh.GetTriangles(s).Length / 3);

@@ -33,6 +33,18 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public float[] DrawnWithin { get; set; } = [];
 
+    /// <summary>
+    /// Whether sub-mesh <paramref name="subMesh"/> is seen from <paramref name="localEye"/> (in the renderer's own frame)
+    /// by <see cref="SeenFrom"/> and <see cref="DrawnWithin"/>: the world pass leaves it out otherwise.
+    /// </summary>
+    public bool IsSeenFrom(int subMesh, Vector3 localEye)
+    {
+        if (subMesh < SeenFrom.Length && SeenFrom[subMesh] is Plane side && Plane.DotCoordinate(side, localEye) <= 0f)
+            return false;
+        return subMesh >= DrawnWithin.Length || Mesh is not Mesh mesh
+            || mesh.SubMeshBounds(subMesh).SqrDistance(localEye) <= DrawnWithin[subMesh] * DrawnWithin[subMesh];
+    }
+
     /// <summary>The mesh's box in world space, or null without a mesh.</summary>
     public Bounds? WorldBounds => Mesh?.Bounds.Transformed(Transform.LocalToWorldMatrix);
 

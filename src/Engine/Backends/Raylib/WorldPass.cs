@@ -103,16 +103,14 @@ internal sealed class WorldPass
             var gpu = GpuMesh.Prepare(mesh, resources);
             if (gpu == null) continue;
             float distance = Vector3.DistanceSquared(eye, world.Center);
-            var seenFrom = renderer.SeenFrom;
-            var drawnWithin = renderer.DrawnWithin;
-            Vector3? localEye = (seenFrom.Length > 0 || drawnWithin.Length > 0) && Matrix4x4.Invert(model, out Matrix4x4 toLocal) ? Vector3.Transform(eye, toLocal) : null;
+            Vector3? localEye = (renderer.SeenFrom.Length > 0 || renderer.DrawnWithin.Length > 0) && Matrix4x4.Invert(model, out Matrix4x4 toLocal)
+                ? Vector3.Transform(eye, toLocal) : null;
             int count = Math.Min(materials.Length, mesh.SubMeshCount);
             for (int s = 0; s < count; s++)
             {
                 var material = materials[s];
                 if (material == null || !gpu.HasTriangles(s)) continue;
-                if (localEye is Vector3 at && (s < seenFrom.Length && seenFrom[s] is Plane side && Plane.DotCoordinate(side, at) <= 0f
-                    || s < drawnWithin.Length && mesh.SubMeshBounds(s).SqrDistance(at) > drawnWithin[s] * drawnWithin[s])) continue;
+                if (localEye is Vector3 at && !renderer.IsSeenFrom(s, at)) continue;
                 var item = new DrawItem(gpu, s, material, model, distance, order++);
                 (material.Mode switch { RenderMode.Background => background, RenderMode.Opaque => opaque, RenderMode.Cutout => cutout, _ => transparent }).Add(item);
             }
