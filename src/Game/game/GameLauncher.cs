@@ -31,6 +31,7 @@ public static class GameLauncher
         Engine.Engine.Reset(realClock);
         Log.OpenFile(Path.Combine(DataFolder.Path, "log.txt"));
         Log.Info($"Blockhaven starting; data folder {DataFolder.Path}");
+        CodeWarmup.Start(typeof(GameLauncher).Assembly, typeof(CodeWarmup).Assembly);
         try
         {
             List<ScriptStep>? script = null;

@@ -78,6 +78,8 @@ public sealed class UIControl : Component
     private float wheel;
     // Read when the screen is made, as loading ends in the frame the generator marks the help as seen.
     private bool helpPending;
+    // The ready world and the play interface have been drawn once under the loading cover.
+    private bool drawnUnderCover;
     // The table whose change event renames the block in hand, so the screen leaves the same one it joined.
     private LanguageSet? listening;
 
@@ -318,10 +320,26 @@ public sealed class UIControl : Component
         if (LoadingShare(state, WorldGenerator.currentProgress, WorldGenerator.totalProgress, Map.sizeX) is float share)
             complete = share;
         if (state == EnumEstadoWorldGeneration.Running)
-            EndLoading();
+        {
+            if (drawnUnderCover) EndLoading();
+            else ShowUnderCover();
+        }
         complete = MathF.Min(complete, 1f);
         if (ProgresBar != null)
             ProgresBar.FillAmount = 1f - complete;
+    }
+
+    /// <summary>
+    /// The frame the world is ready in draws it from where the player stands, with the play interface, while the
+    /// loading cover still hides them: the first uploads of the meshes in view, of the interface's pictures and glyphs
+    /// and of its block models are paid under the cover rather than in the first frame of play.
+    /// </summary>
+    private void ShowUnderCover()
+    {
+        drawnUnderCover = true;
+        CanvasInterfaceControls?.SetActive(true);
+        PanelFastInventory?.SetActive(true);
+        ShowPlayerModel(true);
     }
 
     private void EndLoading()
@@ -329,12 +347,9 @@ public sealed class UIControl : Component
         hooks.fadeIn?.Invoke(3f);
         animator?.SetTrigger("LoadingFadeOut");
         ChangeState(GameState.Playing);
-        CanvasInterfaceControls?.SetActive(true);
         CharacterInputController.Instance?.LockPlayer(false);
-        ShowPlayerModel(true);
         Time.TimeScale = 1f;
         AlwaysDayButton?.SetIsOnWithoutNotify(TOD.alwaysDay);
-        PanelFastInventory?.SetActive(true);
         SlotAt(0)?.animator?.SetTrigger("Pressed");
         if (!helpPending)
             return;

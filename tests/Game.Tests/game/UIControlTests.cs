@@ -128,6 +128,16 @@ public sealed class UIControlTests : IDisposable
         Assert.Equal(GameState.Loading, PlayerGate.gameState);
         Assert.False(screen.PanelFastInventory!.ActiveSelf);
 
+        // The frame the world is ready in draws the play interface under the still opaque loading panel; play starts in the next.
+        WorldGenerator.EstadoActual = State.Running;
+        world.Engine.Step();
+        Assert.Equal(GameState.Loading, PlayerGate.gameState);
+        Assert.True(screen.PanelFastInventory.ActiveInHierarchy);
+        Image cover = GameObject.Find("PanelLoading")!.GetComponent<Image>()!;
+        Assert.True(cover.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, cover.Color.A);
+        Assert.Same(cover.Transform, cover.Transform.Parent!.Children[^1]);
+
         FinishLoading();
         Assert.Equal(GameState.Playing, PlayerGate.gameState);
         Assert.Equal(1f, Time.TimeScale);
