@@ -1,6 +1,7 @@
 using Blockhaven.Ads;
 using Blockhaven.Engine;
 using Blockhaven.Engine.Backends.Headless;
+using Blockhaven.Engine.Backends.Raylib;
 using Blockhaven.Engine.Platform;
 using Blockhaven.Persistence;
 using ThreadUnity;
@@ -8,13 +9,16 @@ using ThreadUnity;
 namespace Blockhaven.Game.Tests.e2e;
 
 /// <summary>
-/// Whole launches of the game, headless, in a data folder of their own, each driven by a play script: the game
-/// starts on its launch scene exactly as the executable does, only without a window. Disposing removes the folder.
+/// Whole launches of the game, in a data folder of their own, each driven by a play script: the game starts on its
+/// launch scene exactly as the executable does, in a window when there is a display. Disposing removes the folder.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
     /// <summary>The noise offset of the world the scripts play.</summary>
     public const string SEED = "2417,3170";
+
+    /// <summary>Set to 1 where a window must open (CI): a launch that cannot open one then fails.</summary>
+    private const string REQUIRE_WINDOW = "BLOCKHAVEN_REQUIRE_WINDOW";
 
     public string DataDir { get; } = Directory.CreateTempSubdirectory("blockhaven-e2e-").FullName;
 
@@ -42,9 +46,21 @@ internal sealed class GameRun : IDisposable
         // One known world, so that the scripted building always finds the same ground in front of the player.
         var parsed = GameOptions.Parse(["--data-dir", DataDir, "--script", file, "--seed", SEED, .. options], out string? error)
             ?? throw new ArgumentException(error);
-        // Frames take the time they take and are held to the frame cap, as in a window: game time, the script's waits
-        // and the worker threads (meshes, colliders, advertisements) run as they would there.
-        return GameLauncher.Run(parsed, realClock: true, HeadlessBackend.Paced);
+        return GameLauncher.Run(parsed, realClock: true, OpenBackend);
+    }
+
+    /// <summary>
+    /// The game's own window when there is a display (CI gives one through xvfb), so that the session is drawn as a
+    /// player sees it; without one, or when the window cannot open and none is required, a headless backend whose frames
+    /// take the time they take, held to the frame cap as in a window: game time, the script's waits and the worker
+    /// threads (meshes, colliders, advertisements) run as they would there.
+    /// </summary>
+    private static IBackend? OpenBackend()
+    {
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (display && RaylibBackend.Create(new RaylibBackendOptions { Title = "whole-game test" }) is RaylibBackend window)
+            return window;
+        return Environment.GetEnvironmentVariable(REQUIRE_WINDOW) == "1" ? null : HeadlessBackend.Paced();
     }
 
     /// <summary>The game's log of its last launch.</summary>

@@ -5,14 +5,14 @@ using Blockhaven.World;
 namespace Blockhaven.Game.Tests.e2e;
 
 /// <summary>
-/// The soak session, headless, for about two minutes: rounds of building, digging, TNT, and leaving and reopening two
+/// The soak session, in the window when there is a display, for about two minutes: rounds of building, digging, TNT, and leaving and reopening two
 /// worlds. No line of the log may be an error, and every world left for the menu must be let go whole, so that
 /// playing on never piles up closed worlds. (The soak timing tool plays it for thirty minutes in a window, with the
 /// memory and the frame times measured.)
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
-    /// <summary>Rounds are begun for this long; a round of both worlds takes about forty seconds headless.</summary>
+    /// <summary>Rounds are begun for this long; a round of both worlds takes about forty seconds.</summary>
     private static readonly TimeSpan Rounds = TimeSpan.FromSeconds(90);
 
     private readonly GameRun game = new();
