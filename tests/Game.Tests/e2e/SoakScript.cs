@@ -6,7 +6,7 @@ namespace Blockhaven.Game.Tests.e2e;
 /// The soak session as one play script: rounds of opening the first slot, a round of play (building, digging, TNT),
 /// leaving for the menu, and the same in the second slot, repeated until the session's time is up; then the log must
 /// hold no error, and the game quits. Its parts are the script files under e2e/scripts. The whole-game soak test plays
-/// it for two minutes and the soak timing tool for thirty, both in a window: this file is built into both.
+/// it for two minutes (in a window when there is a display) and the soak timing tool for thirty: this file is built into both.
 /// </summary>
 internal static class SoakScript
 {
