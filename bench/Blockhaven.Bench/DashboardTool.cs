@@ -33,6 +33,8 @@ public static class DashboardTool
         ["Serialize"] = ("a chunk to text, on the main thread (then written off it)", 1_000),
     };
 
+    private const int REOPEN_RUNS = 3;
+
     public static int Run(string[] args)
     {
         bool quick = args.Contains("--quick");
@@ -40,13 +42,21 @@ public static class DashboardTool
         var rows = new List<Row>();
         rows.AddRange(Suites(quick));
 
-        if (Tool("worldgen", "--size", "10", "--seed", "2417,3170", "--saved", "500") is JsonElement world)
+        // One opening of each kind is at the mercy of a disk or scheduler stall: the median of a few runs is reported.
+        var opened = new List<(double totalMs, double savedRatio)>();
+        for (int run = 0; run < REOPEN_RUNS; run++)
         {
+            if (Tool("worldgen", "--size", "10", "--seed", "2417,3170", "--saved", "500") is not JsonElement world)
+                continue;
             JsonElement reopened = world.GetProperty("reopened");
             double unsaved = reopened.GetProperty("unsaved_ms").EnumerateArray().Last().GetDouble();
             double saved = reopened.GetProperty("saved_ms").EnumerateArray().Last().GetDouble();
-            rows.Add(new Row("open a 10x10 world (generate, light, mesh)", world.GetProperty("total_ms").GetDouble(), "ms", null));
-            rows.Add(new Row("open with 500 saved chunks, against unsaved", saved / unsaved, "x", 1.5));
+            opened.Add((world.GetProperty("total_ms").GetDouble(), saved / unsaved));
+        }
+        if (opened.Count > 0)
+        {
+            rows.Add(new Row("open a 10x10 world (generate, light, mesh)", Statistics.Median(opened.Select(o => o.totalMs)), "ms", null));
+            rows.Add(new Row($"open with 500 saved chunks, against unsaved (median of {opened.Count})", Statistics.Median(opened.Select(o => o.savedRatio)), "x", 1.5));
         }
         if (Tool("worldgen", "--sizes", "10,16,24,32", "--runs", "1") is JsonElement sizes)
         {

@@ -48,7 +48,7 @@ public static class FlowTool
             slot_to_playable_with_fade_ms = Math.Round(toPlayable + WorldSlot.FADE_OUT * 1000, 1),
             ui_none_median_ms = none.Select(v => Math.Round(v, 2)),
             ui_inventory_median_ms = inventory.Select(v => Math.Round(v, 2)),
-            ui_cost_ms = Math.Round(Median(inventory) - Median(none), 2),
+            ui_cost_ms = Math.Round(Statistics.Median(inventory) - Statistics.Median(none), 2),
             back_to_menu_ms = Math.Round(toMenu, 1),
             back_to_menu_longest_frame_ms = Math.Round(longestLeaving, 1),
         }));
@@ -90,13 +90,7 @@ public static class FlowTool
             Application.RunFrame(backend);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        return Median(times);
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        double[] sorted = [.. values.Order()];
-        return sorted[sorted.Length / 2];
+        return Statistics.Median(times);
     }
 
     private static void Frames(RaylibBackend backend, int count)

@@ -285,11 +285,7 @@ internal static class ObjectsTool
         return new { median = Math.Round(differences[ROUNDS / 2], 2), quartiles = new[] { Math.Round(differences[ROUNDS / 4], 2), Math.Round(differences[3 * ROUNDS / 4], 2) } };
     }
 
-    private static double Median(double[] values)
-    {
-        double[] sorted = [.. values.Order()];
-        return Math.Round(sorted[sorted.Length / 2], 2);
-    }
+    private static double Median(double[] values) => Math.Round(Statistics.Median(values), 2);
 
     private static bool OnScreen(Camera camera, Vector3 point)
     {
