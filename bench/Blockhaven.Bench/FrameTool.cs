@@ -62,15 +62,15 @@ internal static class FrameTool
             string? picture = screenshots == null ? null : Save(backend, Path.Combine(screenshots, $"frame-{size}-{x}_{z}.png"));
             double[] turn = Turn(backend);
             all.AddRange(turn);
-            places.Add(new { x, z, median_ms = Math.Round(Percentile(turn, 0.5), 2), picture });
+            places.Add(new { x, z, median_ms = Math.Round(Statistics.Median(turn), 2), picture });
         }
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             size,
             view_distance = Map.viewDistance,
             frames = all.Count,
-            median_ms = Math.Round(Percentile(all, 0.5), 2),
-            p95_ms = Math.Round(Percentile(all, 0.95), 2),
+            median_ms = Math.Round(Statistics.Median(all), 2),
+            p95_ms = Math.Round(Statistics.Percentile(all, 0.95), 2),
             places,
         }));
         return 0;
@@ -120,32 +120,15 @@ internal static class FrameTool
     /// <summary>Each size in a process of its own, R alternating runs; one line per run, then the ranges per size as JSON.</summary>
     private static int RunSizes(string list, string runsText)
     {
-        int[] sizes;
-        try
-        {
-            sizes = list.Split(',').Select(int.Parse).ToArray();
-        }
-        catch (FormatException)
-        {
-            sizes = [];
-        }
-        if (sizes.Length == 0 || sizes.Any(s => s < 1) || !int.TryParse(runsText, out int runs) || runs < 1)
+        if (!AlternatingRuns.TryParse(list, runsText, out int[] sizes, out int runs))
         {
             Console.Error.WriteLine(USAGE);
             return 2;
         }
-        var results = sizes.ToDictionary(s => s, _ => new List<JsonElement>());
-        for (int run = 0; run < runs; run++)
-        {
-            foreach (int size in sizes)
-            {
-                if (ChildTool.Run("{\"size", "frame", "--size", size.ToString(CultureInfo.InvariantCulture)) is not JsonElement one)
-                    return 1;
-                results[size].Add(one);
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "run {0} size {1,2}: median {2:0.00} ms, 95th percentile {3:0.00} ms",
-                    run, size, one.GetProperty("median_ms").GetDouble(), one.GetProperty("p95_ms").GetDouble()));
-            }
-        }
+        if (AlternatingRuns.Run(sizes, runs, "frame", "{\"size", static (run, size, one) => string.Format(CultureInfo.InvariantCulture,
+                "run {0} size {1,2}: median {2:0.00} ms, 95th percentile {3:0.00} ms",
+                run, size, one.GetProperty("median_ms").GetDouble(), one.GetProperty("p95_ms").GetDouble())) is not { } results)
+            return 1;
         Console.WriteLine(JsonSerializer.Serialize(results.Select(r => new
         {
             size = r.Key,
@@ -155,11 +138,5 @@ internal static class FrameTool
             p95_ms_max = r.Value.Max(w => w.GetProperty("p95_ms").GetDouble()),
         })));
         return 0;
-    }
-
-    private static double Percentile(IEnumerable<double> values, double fraction)
-    {
-        double[] sorted = [.. values.Order()];
-        return sorted[Math.Min(sorted.Length - 1, (int)(fraction * sorted.Length))];
     }
 }

@@ -7,30 +7,20 @@ using Blockhaven.Meshing;
 namespace Blockhaven.Bench;
 
 /// <summary>
-/// The worldgen tool's "--sizes" mode: a new world of each size, each in a process of its own as when the game is
-/// started, in alternating runs (10, 16, 24, 32, 10, 16, ...) so that a slow spell of the machine spreads over every
-/// size. One line per run gives the load time and the memory the world holds, and the last line a JSON summary per
-/// size: the range of load times and the managed heap per cell with the chunk meshes taken out.
+/// The worldgen tool's "--sizes" mode: a new world of each size, in alternating runs of their own processes. One line
+/// per run gives the load time and the memory the world holds, and the last line a JSON summary per size: the range of
+/// load times and the managed heap per cell with the chunk meshes taken out.
 /// </summary>
 internal static class WorldSizeRuns
 {
     public static int Run(int[] sizes, int runs)
     {
-        var results = sizes.ToDictionary(s => s, _ => new List<JsonElement>());
-        for (int run = 0; run < runs; run++)
-        {
-            foreach (int size in sizes)
-            {
-                if (ChildTool.Run("{\"columns", "worldgen", "--size", size.ToString(CultureInfo.InvariantCulture)) is not JsonElement world)
-                    return 1;
-                results[size].Add(world);
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "run {0} size {1,2}: load {2,7:0} ms, {3,6} chunks in {4,6} cell arrays, {5:0.00} B/cell, meshes {6:0.0} MB",
-                    run, size, world.GetProperty("total_ms").GetDouble(), world.GetProperty("chunks").GetInt32(),
-                    world.GetProperty("cell_arrays").GetInt32(), world.GetProperty("heap_bytes_per_cell").GetDouble(),
-                    world.GetProperty("mesh_mb").GetDouble()));
-            }
-        }
+        if (AlternatingRuns.Run(sizes, runs, "worldgen", "{\"columns", static (run, size, world) => string.Format(CultureInfo.InvariantCulture,
+                "run {0} size {1,2}: load {2,7:0} ms, {3,6} chunks in {4,6} cell arrays, {5:0.00} B/cell, meshes {6:0.0} MB",
+                run, size, world.GetProperty("total_ms").GetDouble(), world.GetProperty("chunks").GetInt32(),
+                world.GetProperty("cell_arrays").GetInt32(), world.GetProperty("heap_bytes_per_cell").GetDouble(),
+                world.GetProperty("mesh_mb").GetDouble())) is not { } results)
+            return 1;
         Console.WriteLine(JsonSerializer.Serialize(results.Select(r => new
         {
             size = r.Key,

@@ -109,20 +109,8 @@ internal static class WorldgenTool
 
     private static int RunSizes(string[] args)
     {
-        int runs = 3;
-        int[]? sizes = null;
-        try
-        {
-            sizes = args[1].Split(',').Select(int.Parse).ToArray();
-            if (args.Length == 4 && args[2] == "--runs")
-                runs = int.Parse(args[3]);
-            else if (args.Length != 2)
-                sizes = null;
-        }
-        catch (FormatException)
-        {
-        }
-        if (sizes == null || sizes.Any(s => s < 1) || runs < 1)
+        string runsText = args is [_, _, "--runs", string given] ? given : args.Length == 2 ? "3" : "";
+        if (!AlternatingRuns.TryParse(args[1], runsText, out int[] sizes, out int runs))
         {
             Console.Error.WriteLine(USAGE);
             return 2;
