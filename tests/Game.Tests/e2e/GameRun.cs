@@ -17,9 +17,6 @@ internal sealed class GameRun : IDisposable
     /// <summary>The noise offset of the world the scripts play.</summary>
     public const string SEED = "2417,3170";
 
-    /// <summary>Set to 1 where a window must open (CI): a launch that cannot open one then fails.</summary>
-    private const string REQUIRE_WINDOW = "BLOCKHAVEN_REQUIRE_WINDOW";
-
     public string DataDir { get; } = Directory.CreateTempSubdirectory("blockhaven-e2e-").FullName;
 
     /// <summary>Advertising as the shipped settings have it (on in a source build), read afresh for each launch.</summary>
@@ -57,10 +54,9 @@ internal sealed class GameRun : IDisposable
     /// </summary>
     private static IBackend? OpenBackend()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (display && RaylibBackend.Create(new RaylibBackendOptions { Title = "whole-game test" }) is RaylibBackend window)
+        if (TestDisplay.Present && RaylibBackend.Create(new RaylibBackendOptions { Title = "whole-game test" }) is RaylibBackend window)
             return window;
-        return Environment.GetEnvironmentVariable(REQUIRE_WINDOW) == "1" ? null : HeadlessBackend.Paced();
+        return TestDisplay.WindowRequired ? null : HeadlessBackend.Paced();
     }
 
     /// <summary>The game's log of its last launch.</summary>

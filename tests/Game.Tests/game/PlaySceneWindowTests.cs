@@ -12,12 +12,10 @@ namespace Blockhaven.Game.Tests.game;
 /// <summary>The play scene under a real window: a generated world is drawn, not just the sky.</summary>
 public class PlaySceneWindowTests(ITestOutputHelper output)
 {
-    private const string REQUIRE_WINDOW = "BLOCKHAVEN_REQUIRE_WINDOW";
-
     [SkippableFact]
     public void AGeneratedWorldIsDrawn()
     {
-        SkipIf(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+        SkipIf(!TestDisplay.Present,
             "no display ($DISPLAY is empty); run under xvfb-run to draw the play scene");
         string data = Path.Combine(Path.GetTempPath(), "bh-window-" + Guid.NewGuid().ToString("N"));
         DataFolder.Use(data);
@@ -72,8 +70,8 @@ public class PlaySceneWindowTests(ITestOutputHelper output)
     /// <summary>Skips for <paramref name="reason"/> when no window can be had; where one is required (CI), that fails the test.</summary>
     private static void SkipIf([System.Diagnostics.CodeAnalysis.DoesNotReturnIf(true)] bool noWindow, string reason)
     {
-        if (Environment.GetEnvironmentVariable(REQUIRE_WINDOW) == "1")
-            Assert.False(noWindow, $"{reason}, and {REQUIRE_WINDOW}=1 requires the window");
+        if (TestDisplay.WindowRequired)
+            Assert.False(noWindow, $"{reason}, and {TestDisplay.REQUIRE_WINDOW}=1 requires the window");
         Skip.If(noWindow, reason);
     }
 }
